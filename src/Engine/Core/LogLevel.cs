@@ -1,0 +1,3 @@
+namespace Screed.Engine.Core;
+
+public enum LogLevel { Info, Warning, Error }
