@@ -1,0 +1,17 @@
+namespace Screed.Engine.Core;
+
+/// <summary>The size of the screen (window) in pixels, set by the host.</summary>
+public static class Screen
+{
+    public static int Width { get; private set; } = 540;
+    public static int Height { get; private set; } = 960;
+    public static float Dpi { get; set; } = 96f;
+    public static bool FullScreen { get; set; }
+    public static int TargetFrameRate { get; set; } = 60;
+
+    public static void SetSize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+    }
+}

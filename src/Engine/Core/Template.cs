@@ -1,0 +1,42 @@
+using System.Numerics;
+
+namespace Screed.Engine.Core;
+
+/// <summary>
+/// An object template (prefab): a builder that makes an object tree and sets its fields while the
+/// tree is inactive; instantiating activates it, so creation handlers see the fields the template set.
+/// </summary>
+public sealed class Template
+{
+    private readonly Func<SceneObject> _build;
+
+    public Template(string key, Func<SceneObject> build)
+    {
+        Key = key;
+        _build = build;
+    }
+
+    public string Key { get; }
+
+    /// <summary>
+    /// Makes a new object tree under <paramref name="parent"/> (or at the scene root). With
+    /// <paramref name="worldPositionStays"/> the template's placement is taken as world placement.
+    /// </summary>
+    public SceneObject Instantiate(Transform? parent = null, bool worldPositionStays = false)
+    {
+        var world = World.Current;
+        var root = world.BuildInactive(_build);
+        root.Transform.SetParent(parent, worldPositionStays);
+        return root;
+    }
+
+    public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var world = World.Current;
+        var root = world.BuildInactive(_build);
+        root.Transform.LocalPosition = position;
+        root.Transform.LocalRotation = rotation;
+        root.Transform.SetParent(parent, worldPositionStays: true);
+        return root;
+    }
+}

@@ -1,0 +1,3 @@
+namespace Screed.Engine.Core;
+
+internal enum WaitKind { None, NextFrame, GameSeconds, RealSeconds, EndOfFrame, FixedStep, Operation }

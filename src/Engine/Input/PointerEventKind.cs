@@ -1,0 +1,3 @@
+namespace Screed.Engine.Input;
+
+public enum PointerEventKind { Down, Move, Up, Cancel }
