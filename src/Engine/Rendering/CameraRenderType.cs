@@ -1,0 +1,3 @@
+namespace Screed.Engine.Rendering;
+
+public enum CameraRenderType { Base, Overlay }

@@ -1,0 +1,71 @@
+namespace Screed.Engine.Rendering;
+
+/// <summary>
+/// A texture: either a file the backend decodes (<see cref="SourcePath"/>), or pixels held in memory
+/// (RGBA, 4 bytes a texel, row 0 at the bottom) that the backend uploads, re-uploading the changed
+/// rectangle whenever <see cref="Version"/> moves.
+/// </summary>
+public sealed class Texture2D
+{
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+    }
+
+    public string Name { get; set; }
+    public int Width { get; private set; }
+    public int Height { get; private set; }
+
+    /// <summary>File the backend loads the pixels from, when not held in memory.</summary>
+    public string? SourcePath { get; set; }
+
+    /// <summary>RGBA pixels, when held in memory.</summary>
+    public byte[]? Pixels { get; set; }
+
+    /// <summary>Bumped whenever the pixels change; the backend re-uploads <see cref="ChangedRect"/>.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>Texel rectangle (x, y, w, h) changed since the backend last uploaded; empty when nothing changed.</summary>
+    public (int X, int Y, int W, int H) ChangedRect { get; private set; }
+
+    public void MarkChanged(int x, int y, int w, int h)
+    {
+        if (w <= 0 || h <= 0) return;
+        var c = ChangedRect;
+        if (c.W > 0)
+        {
+            int x0 = Math.Min(c.X, x), y0 = Math.Min(c.Y, y);
+            int x1 = Math.Max(c.X + c.W, x + w), y1 = Math.Max(c.Y + c.H, y + h);
+            ChangedRect = (x0, y0, x1 - x0, y1 - y0);
+        }
+        else ChangedRect = (x, y, w, h);
+        Version++;
+    }
+
+    public void MarkAllChanged() => MarkChanged(0, 0, Width, Height);
+
+    /// <summary>Taken by the backend when it uploads.</summary>
+    public (int X, int Y, int W, int H) TakeChangedRect()
+    {
+        var c = ChangedRect;
+        ChangedRect = default;
+        return c;
+    }
+
+    /// <summary>Reads width and height from a PNG file's header without decoding it.</summary>
+    public static Texture2D FromPngFile(string path, string? name = null)
+    {
+        Span<byte> header = stackalloc byte[24];
+        using (var f = File.OpenRead(path))
+        {
+            if (f.Read(header) < 24) throw new InvalidDataException($"{path} is not a PNG file");
+        }
+        if (header[1] != (byte)'P' || header[2] != (byte)'N' || header[3] != (byte)'G')
+            throw new InvalidDataException($"{path} is not a PNG file");
+        int w = (header[16] << 24) | (header[17] << 16) | (header[18] << 8) | header[19];
+        int h = (header[20] << 24) | (header[21] << 16) | (header[22] << 8) | header[23];
+        return new Texture2D(w, h, name ?? Path.GetFileNameWithoutExtension(path)) { SourcePath = path };
+    }
+}
