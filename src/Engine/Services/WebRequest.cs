@@ -20,6 +20,8 @@ public static class WebRequest
 
     public const int MaxRedirects = 10;
 
+    private const int MaxTimeoutSeconds = 2_000_000;
+
     private const int ChunkSize = 16 * 1024;
 
     private static readonly HttpClient Client = CreateClient();
@@ -71,7 +73,8 @@ public static class WebRequest
             op.Finish(WebRequestOutcome.Failed("Request refused: " + why));
             return op;
         }
-        int seconds = timeoutSeconds > 0 ? timeoutSeconds : DefaultTimeoutSeconds;
+        // Timers run out at about 24 days; longer time-outs wait that long.
+        int seconds = timeoutSeconds > 0 ? Math.Min(timeoutSeconds, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
         _ = Task.Run(() => Transfer(op, method, uri, body, headers, seconds));
         return op;
     }
@@ -224,8 +227,15 @@ public static class WebRequest
     private static string Describe(HttpRequestException e)
     {
         string text = e.Message;
-        if (e.InnerException is { } inner && !text.Contains(inner.Message, StringComparison.Ordinal)) text += ": " + inner.Message;
-        return "Cannot connect: " + text;
+        if (e.InnerException is { } inner && !text.Contains(inner.Message, StringComparison.Ordinal)) text += $" ({inner.Message})";
+        string kind = e.HttpRequestError switch
+        {
+            HttpRequestError.NameResolutionError => "Cannot resolve host",
+            HttpRequestError.ConnectionError => "Cannot connect",
+            HttpRequestError.SecureConnectionError => "Secure connection failed",
+            _ => "Request failed",
+        };
+        return $"{kind}: {text}";
     }
 
     private static HttpClient CreateClient()

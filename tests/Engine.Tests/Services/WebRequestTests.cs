@@ -36,7 +36,8 @@ public class WebRequestTests : ServicesTestBase
     {
         using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{\"code\":0} ✓"));
 
-        var op = Complete(WebRequest.Get(server.Url("/tesmi/Config.json")));
+        // A time-out longer than any timer can run must not break the request.
+        var op = Complete(WebRequest.Get(server.Url("/tesmi/Config.json"), timeoutSeconds: int.MaxValue));
 
         Assert.Null(op.Error);
         Assert.True(op.IsSuccess);

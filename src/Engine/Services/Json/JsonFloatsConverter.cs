@@ -25,6 +25,8 @@ internal sealed class JsonFloatsConverter : JsonValueConverter
 
     public override string TypeName { get; }
 
+    public override bool FillsInPlace => true;
+
     public static JsonFloatsConverter? For(Type type)
     {
         if (type == typeof(Color))

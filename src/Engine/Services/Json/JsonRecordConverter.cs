@@ -73,9 +73,7 @@ internal sealed class JsonRecordConverter : JsonValueConverter
 
             long start = reader.TokenStartIndex;
             var token = reader.TokenType;
-            object? current = field.Converter.IsRecord || field.Converter is JsonFloatsConverter
-                ? field.Info.GetValue(target)
-                : null;
+            object? current = field.Converter.FillsInPlace ? field.Info.GetValue(target) : null;
             if (field.Converter.TryRead(ref reader, current, state, out object? read)
                 && (read is not null || !field.Info.FieldType.IsValueType))
             {

@@ -20,6 +20,9 @@ internal abstract class JsonValueConverter
     /// <summary>Whether this type's values are JSON objects whose keys can be filled in place.</summary>
     public virtual bool IsRecord => false;
 
+    /// <summary>Whether reading starts from the field's current value (records, colours, vectors).</summary>
+    public virtual bool FillsInPlace => IsRecord;
+
     protected static bool Mismatch(ref Utf8JsonReader reader, out object? value)
     {
         reader.Skip();
