@@ -122,9 +122,9 @@ public sealed class DesktopHost : IDisposable
             if (maxFrames > 0 && FramesDrawn >= maxFrames) break;
             if (maxSeconds > 0 && _clock.Elapsed.TotalSeconds - start >= maxSeconds) break;
         }
-        if (!saved && screenshotPath != null && maxFrames <= 0)
+        if (!saved && screenshotPath != null && !RL.WindowShouldClose())
         {
-            // Asked for a picture at the end of a timed run: take it now.
+            // The run ended on its time before the picture was taken: take it now.
             RequestScreenshot(screenshotPath);
             Step(out saved);
         }

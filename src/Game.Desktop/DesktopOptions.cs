@@ -16,7 +16,8 @@ public sealed class DesktopOptions
           --headless           run the game without a window: 60 frames per simulated second,
                                as fast as the machine allows with --seconds, else paced to real time
           --seconds S          quit after S seconds (simulated seconds when headless)
-          --screenshot FILE    save the window as a PNG file after --frames frames (default 60), then quit
+          --screenshot FILE    save the window as a PNG file after --frames frames (default 60,
+                               or at the end of --seconds), then quit
           --frames N           quit after N frames
           --fixture NAME       show a developer scene instead of the game (NAME: render)
 
@@ -35,8 +36,8 @@ public sealed class DesktopOptions
     public int? Frames { get; private set; }
     public string? Fixture { get; private set; }
 
-    /// <summary>Frames to run before the screenshot (60 when only --screenshot was given).</summary>
-    public int ScreenshotFrames => Frames ?? 60;
+    /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
+    public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
 
     /// <summary>Reads the arguments; on a mistake returns null and the reason in <paramref name="error"/>.</summary>
     public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)

@@ -45,9 +45,3 @@ internal sealed class AnimationSystem
         }
     }
 }
-
-/// <summary>A component the animation system advances each frame.</summary>
-internal interface IAnimated
-{
-    void Advance(float dt);
-}
