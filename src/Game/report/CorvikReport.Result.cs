@@ -1,7 +1,7 @@
 using System.Globalization;
 using Screed.Engine.Services;
 
-namespace Screed.Game.Report;
+namespace Screed.Game;
 
 public sealed partial class CorvikReport
 {

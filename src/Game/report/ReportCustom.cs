@@ -1,4 +1,4 @@
-namespace Screed.Game.Report;
+namespace Screed.Game;
 
 /// <summary>A free-form UI event: one explanation with its value under "UI交互".</summary>
 public static class ReportCustom

@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>One chapter (a house): its rooms and what finishing one of them pays.</summary>
 public sealed class Chapter

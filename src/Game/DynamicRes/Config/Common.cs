@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>
 /// The common tuning values: the worker's speeds per working state (animation speed, walking speed, turning

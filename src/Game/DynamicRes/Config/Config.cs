@@ -1,14 +1,20 @@
+using Screed.Engine.Assets;
 using Screed.Engine.Core;
+using Screed.Engine.Services;
 
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>
 /// Holds the configuration tables in use (<see cref="data"/>). Readers always go through <see cref="data"/>,
-/// so a replacement (the remote copy arriving) takes effect at their next read.
+/// so a replacement (the remote copy arriving) takes effect at their next read. Placed in a scene with a
+/// document in <see cref="json"/>, the component reads it into its own <see cref="root"/> and makes that current.
 /// </summary>
 public sealed class Config : Component
 {
     private static ConfigRoot? _data;
+
+    /// <summary>A configuration document, set on the component.</summary>
+    public TextAsset? json;
 
     /// <summary>The configuration owned by this component, filled from its document when it is created.</summary>
     public ConfigRoot root = new();
@@ -26,6 +32,17 @@ public sealed class Config : Component
             _data = value;
             ClearCaches();
         }
+    }
+
+    protected override void OnCreate()
+    {
+        if (json is null)
+        {
+            Log.Error($"Config on \"{GameObject.Name}\" has no document");
+            return;
+        }
+        JsonMapper.FromJsonOverwrite(json.text, root);
+        data = root;
     }
 
     /// <summary>Whether any tables have been set.</summary>

@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>
 /// The configuration document "Config.json": the chapters, the colour skins, the level experience table and

@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>
 /// The lookups every table offers, over the rows of the current <see cref="Config.data"/>.

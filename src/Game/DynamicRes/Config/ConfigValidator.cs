@@ -1,6 +1,6 @@
 using Screed.Engine;
 
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>
 /// Checks that a configuration document holds everything the progress model and the pages look up without a

@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>An id with a count, for tables that list items with amounts.</summary>
 public class IdNum

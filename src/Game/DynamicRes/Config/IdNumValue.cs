@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>An id with a count and a weight, for weighted random picks.</summary>
 public class IdNumValue : IdNum

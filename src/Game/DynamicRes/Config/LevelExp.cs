@@ -1,4 +1,4 @@
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>One player level and the total experience at which it is reached.</summary>
 public sealed class LevelExp

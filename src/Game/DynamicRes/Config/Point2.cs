@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Screed.Game.Configuration;
+namespace Screed.Game;
 
 /// <summary>A 2-component point as tables store it.</summary>
 public class Point2
