@@ -1,0 +1,67 @@
+namespace Screed.Engine.Services;
+
+/// <summary>
+/// Where the game's files live.
+/// <list type="bullet">
+/// <item><see cref="PersistentDataPath"/>, the writable data folder: the executable's explicit choice
+/// (<c>--data-dir</c>, <see cref="OverridePersistent"/>), else the <c>SCREED_DATA_DIR</c> environment variable,
+/// else <c>$XDG_DATA_HOME/screed</c> (an absolute XDG_DATA_HOME only), else <c>~/.local/share/screed</c>.
+/// Resolved on every read, so a changed variable takes effect; <see cref="EnsurePersistent"/> creates it.</item>
+/// <item><see cref="PackagedPath"/>, the read-only packaged folder "StreamingAssets" beside the executable.</item>
+/// <item><see cref="AssetsPath"/>, the folder "Assets" beside the executable.</item>
+/// </list>
+/// </summary>
+public static class DataFolders
+{
+    public const string DataDirVariable = "SCREED_DATA_DIR";
+    public const string AppFolderName = "screed";
+
+    private static string? _persistentOverride;
+    private static string? _packagedOverride;
+    private static string? _assetsOverride;
+
+    public static string PersistentDataPath => Path.GetFullPath(ResolvePersistent());
+
+    public static string PackagedPath => _packagedOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+
+    public static string AssetsPath => _assetsOverride ?? Path.Combine(AppContext.BaseDirectory, "Assets");
+
+    /// <summary>Sets the data folder chosen on the command line; null returns to the environment's choice.</summary>
+    public static void OverridePersistent(string? path) => _persistentOverride = NullIfBlank(path) is { } p ? Path.GetFullPath(p) : null;
+
+    public static void OverridePackaged(string? path) => _packagedOverride = NullIfBlank(path) is { } p ? Path.GetFullPath(p) : null;
+
+    public static void OverrideAssets(string? path) => _assetsOverride = NullIfBlank(path) is { } p ? Path.GetFullPath(p) : null;
+
+    /// <summary>Creates the data folder if needed and returns its path.</summary>
+    public static string EnsurePersistent()
+    {
+        string path = PersistentDataPath;
+        Directory.CreateDirectory(path);
+        return path;
+    }
+
+    /// <summary>Forgets every override (tests).</summary>
+    public static void Reset()
+    {
+        _persistentOverride = null;
+        _packagedOverride = null;
+        _assetsOverride = null;
+    }
+
+    private static string ResolvePersistent()
+    {
+        if (_persistentOverride is not null) return _persistentOverride;
+        if (NullIfBlank(Environment.GetEnvironmentVariable(DataDirVariable)) is { } fromEnv) return fromEnv;
+
+        // Relative XDG_DATA_HOME values are invalid and must be ignored.
+        var xdg = NullIfBlank(Environment.GetEnvironmentVariable("XDG_DATA_HOME"));
+        if (xdg is not null && Path.IsPathRooted(xdg)) return Path.Combine(xdg, AppFolderName);
+
+        string home = NullIfBlank(Environment.GetEnvironmentVariable("HOME"))
+            ?? Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return Path.Combine(home, ".local", "share", AppFolderName);
+    }
+
+    private static string? NullIfBlank(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

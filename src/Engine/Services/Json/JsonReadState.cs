@@ -1,0 +1,38 @@
+using System.Text.Json;
+using Screed.Engine.Core;
+
+namespace Screed.Engine.Services;
+
+/// <summary>Per-call reading state: the text (for positions) and the budget of mismatch warnings.</summary>
+internal sealed class JsonReadState
+{
+    private const int MaxWarnings = 8;
+
+    private readonly byte[] _utf8;
+    private int _warnings;
+
+    public JsonReadState(byte[] utf8) => _utf8 = utf8;
+
+    public (long Line, long Column) Position(long offset) => JsonPosition.At(_utf8, offset);
+
+    /// <summary>A value of the wrong kind was skipped; say where, a few times per document at most.</summary>
+    public void WarnMismatch(string what, string expected, JsonTokenType found, long offset)
+    {
+        _warnings++;
+        if (_warnings > MaxWarnings) return;
+        var (line, column) = Position(offset);
+        Log.Warning($"JSON: {what} expects {expected} but found {Describe(found)} at line {line}, column {column}; value skipped");
+        if (_warnings == MaxWarnings) Log.Warning("JSON: further mismatches in this document are not reported");
+    }
+
+    public static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "an array",
+        JsonTokenType.String => "a string",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a boolean",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
+}

@@ -1,0 +1,3 @@
+namespace Screed.Engine.Services;
+
+internal enum PreferenceKind { Int, Float, String }

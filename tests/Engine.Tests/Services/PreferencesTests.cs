@@ -1,0 +1,119 @@
+using Screed.Engine.Services;
+
+namespace Screed.Engine.Tests.Services;
+
+public class PreferencesTests : ServicesTestBase
+{
+    private string PrefsPath => Path.Combine(DataDir, Preferences.FileName);
+
+    [Fact]
+    public void First_run_has_no_keys_and_answers_defaults()
+    {
+        Assert.False(Preferences.HasKey("NewPlayer"));
+        Assert.Equal(1, Preferences.GetInt("NewPlayer", 1));
+        Assert.Equal(0.5f, Preferences.GetFloat("volume", 0.5f));
+        Assert.Equal("", Preferences.GetString("tGUID"));
+        Assert.False(File.Exists(PrefsPath));
+    }
+
+    [Fact]
+    public void Values_are_written_through_and_survive_a_restart()
+    {
+        Preferences.SetInt("NewPlayer", 0);
+        Preferences.SetFloat("volume", 0.1f);
+        Preferences.SetString("tGUID", "0123abcd");
+        Preferences.SetFloat("odd", float.NaN);
+
+        // No Save: every change is already on disk.
+        Preferences.Reset();
+
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+        Assert.Equal(0.1f, Preferences.GetFloat("volume"));
+        Assert.Equal("0123abcd", Preferences.GetString("tGUID"));
+        Assert.True(float.IsNaN(Preferences.GetFloat("odd")));
+    }
+
+    [Fact]
+    public void Delete_key_and_delete_all_are_persisted()
+    {
+        Preferences.SetInt("a", 1);
+        Preferences.SetInt("b", 2);
+        Preferences.DeleteKey("a");
+        Preferences.Reset();
+        Assert.False(Preferences.HasKey("a"));
+        Assert.True(Preferences.HasKey("b"));
+
+        Preferences.DeleteAll();
+        Preferences.Reset();
+        Assert.False(Preferences.HasKey("b"));
+    }
+
+    [Fact]
+    public void A_getter_of_another_kind_answers_its_default()
+    {
+        Preferences.SetString("tGU_lv", "5");
+        Assert.Equal(-1, Preferences.GetInt("tGU_lv", -1));
+        Assert.Equal("5", Preferences.GetString("tGU_lv"));
+
+        Preferences.SetInt("tGU_lv", 6);
+        Assert.Equal("none", Preferences.GetString("tGU_lv", "none"));
+        Assert.Equal(6, Preferences.GetInt("tGU_lv"));
+    }
+
+    [Theory]
+    [InlineData("{\"NewPlayer\":{\"int\":0")]
+    [InlineData("[1,2]")]
+    [InlineData("{\"NewPlayer\":0}")]
+    [InlineData("{\"NewPlayer\":{\"int\":1.5}}")]
+    [InlineData("{\"NewPlayer\":{\"bool\":true}}")]
+    [InlineData("\0\0\0")]
+    [InlineData("{\"tGUID\":{\"string\":\"\u00ff\u00fe\"}}")]
+    public void A_corrupt_file_is_set_aside_and_the_preferences_start_empty(string text)
+    {
+        // Latin-1 turns \u00ff into the single byte 0xFF, which is not UTF-8.
+        byte[] content = System.Text.Encoding.Latin1.GetBytes(text);
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllBytes(PrefsPath, content);
+
+        Assert.Equal(1, Preferences.GetInt("NewPlayer", 1));
+
+        var aside = Assert.Single(Directory.GetFiles(DataDir, "prefs.json.corrupt-*"));
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Assert.False(File.Exists(PrefsPath));
+        Assert.Contains(Errors, e => e.StartsWith("prefs.json is unreadable", StringComparison.Ordinal));
+
+        // The next change writes a fresh file and leaves the set-aside one alone.
+        Preferences.SetInt("NewPlayer", 0);
+        Assert.Equal(content, File.ReadAllBytes(aside));
+        Preferences.Reset();
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+    }
+
+    [Fact]
+    public void A_new_data_folder_loads_its_own_preferences()
+    {
+        Preferences.SetInt("where", 1);
+        DataFolders.OverridePersistent(Path.Combine(Root, "other"));
+        Assert.False(Preferences.HasKey("where"));
+
+        Preferences.SetInt("where", 2);
+        DataFolders.OverridePersistent(DataDir);
+        Assert.Equal(1, Preferences.GetInt("where"));
+    }
+
+    [Fact]
+    public void A_failed_write_is_logged_kept_in_memory_and_retried_by_save()
+    {
+        AtomicFile.BeforeReplace = _ => throw new IOException("disk full");
+        Preferences.SetInt("NewPlayer", 0);
+
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+        Assert.Contains(Errors, e => e.Contains("Cannot save prefs.json: disk full", StringComparison.Ordinal));
+        Assert.False(File.Exists(PrefsPath));
+
+        AtomicFile.BeforeReplace = null;
+        Preferences.Save();
+        Preferences.Reset();
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+    }
+}
