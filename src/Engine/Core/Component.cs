@@ -60,6 +60,7 @@ public abstract class Component
     protected internal virtual void OnLateUpdate() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
+    protected internal virtual void OnTriggerStay(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
     protected internal virtual void OnCollisionStay(Collision collision) { }

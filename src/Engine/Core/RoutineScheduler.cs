@@ -80,7 +80,8 @@ public sealed class RoutineScheduler
     private bool Wait(Routine r, object? yielded)
     {
         var clock = _world.Clock;
-        r.RegisteredFrame = clock.FrameCount;
+        // Between frames the next frame to run counts as later; during a frame only the next one does.
+        r.RegisteredFrame = _world.InFrame ? clock.FrameCount : clock.FrameCount - 1;
         r.Awaited = null;
         switch (yielded)
         {

@@ -192,6 +192,7 @@ public class Transform
         OnPlacementChanged();
         // A dirty transform's descendants are dirty already: they can only have been cleaned through it.
         if (_worldDirty) return;
+        _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();
     }
 

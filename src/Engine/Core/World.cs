@@ -60,6 +60,9 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>True while <see cref="Step"/> runs; work started between frames belongs to the next frame.</summary>
+    public bool InFrame { get; private set; }
+
     /// <summary>Set while a component handler throws, so hosts can fail tests on it.</summary>
     public int HandlerExceptions { get; private set; }
 
@@ -84,6 +87,7 @@ public sealed class World
     {
         MakeCurrent();
         Clock.BeginFrame(realDt);
+        InFrame = true;
 
         // 1. input
         Invoke(InputStage);
@@ -123,6 +127,7 @@ public sealed class World
         Routines.ResumeEndOfFrame();
         Invoke(EndOfFrameStage);
         FlushDestroys();
+        InFrame = false;
         Clock.EndFrame();
     }
 

@@ -1,0 +1,42 @@
+#!/usr/bin/env bash
+# Restores, builds and runs every test project. The last line is the total over all of them:
+# "N passed, N failed" (", N skipped" when some were skipped). Exits non-zero on any failure.
+set -uo pipefail
+cd "$(dirname "$0")"
+
+export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1 DOTNET_SKIP_FIRST_TIME_EXPERIENCE=1
+
+if ! dotnet build Screed.sln -c Debug -nologo -clp:ErrorsOnly; then
+  echo "build failed"
+  echo "0 passed, 1 failed"
+  exit 1
+fi
+
+passed=0; failed=0; skipped=0; status=0
+for proj in tests/*/*.csproj; do
+  name=$(basename "$proj" .csproj)
+  log=$(mktemp)
+  dotnet test "$proj" -c Debug --no-build -nologo 2>&1 | tee "$log"
+  rc=${PIPESTATUS[0]}
+  summary=$(grep -E '(Passed|Failed)!? +- +Failed: +[0-9]+, +Passed: +[0-9]+, +Skipped: +[0-9]+' "$log" | tail -n 1)
+  if [ -z "$summary" ] && [ "$rc" -eq 0 ] && grep -q "No test is available" "$log"; then
+    echo "$name: no tests yet"
+  elif [ -z "$summary" ]; then
+    echo "$name: no test summary (exit $rc)"
+    failed=$((failed + 1)); status=1
+  else
+    f=$(sed -E 's/.*Failed: +([0-9]+).*/\1/' <<<"$summary")
+    p=$(sed -E 's/.*Passed: +([0-9]+).*/\1/' <<<"$summary")
+    s=$(sed -E 's/.*Skipped: +([0-9]+).*/\1/' <<<"$summary")
+    passed=$((passed + p)); failed=$((failed + f)); skipped=$((skipped + s))
+    [ "$rc" -ne 0 ] || [ "$f" -ne 0 ] && status=1
+  fi
+  rm -f "$log"
+done
+
+if [ "$skipped" -gt 0 ]; then
+  echo "$passed passed, $failed failed, $skipped skipped"
+else
+  echo "$passed passed, $failed failed"
+fi
+exit $status
