@@ -6,8 +6,9 @@ namespace Screed.Engine.Assets;
 /// <summary>
 /// Loads catalogue assets for one world: location queries by label, loads of all assets of labels, loads of
 /// one asset, group handles, release, scene loads by key, and a blocking load of one text asset.
-/// <para>Every asynchronous operation completes on a later frame, in the world's platform stage: one started
-/// during frame N completes no earlier than frame N+1, so routines waiting on it resume in that same pass.
+/// <para>Every asynchronous operation completes on a later frame, in the world's platform stage, never inside the
+/// call that started it: one started during frame N completes no earlier than frame N+1, one started between
+/// frames in the next frame; routines waiting on it resume in that same frame.
 /// Files are read on the main thread when the operation completes. A load that fails (unknown key, missing or
 /// unreadable file) completes with an error text and an error log line; nothing throws.</para>
 /// <para>Loaded assets are kept while some load handle holds them; loading a kept key again gives the same
@@ -221,8 +222,19 @@ public sealed class AssetLoader
         else sceneLoad = _world.Scenes.LoadAsync(entry.SceneName!);
         if (error != null) Log.Error(error);
 
+        if (sceneLoad != null)
+        {
+            // The scene manager builds the scene after the platform stage; when that is already a later frame,
+            // complete right there so waiting routines resume in the frame the scene appeared.
+            int started = StartFrame;
+            sceneLoad.Completed += done =>
+            {
+                if (_world.Clock.FrameCount > started) op.Complete(done.Error);
+            };
+        }
         Enqueue(op, () =>
         {
+            if (op.IsDone) return true;
             if (sceneLoad == null)
             {
                 op.Complete(error);
@@ -237,8 +249,11 @@ public sealed class AssetLoader
 
     // ---- the pump ----
 
+    /// <summary>The frame an operation starts in; one started between frames belongs before the next frame to run.</summary>
+    private int StartFrame => _world.InFrame ? _world.Clock.FrameCount : _world.Clock.FrameCount - 1;
+
     private void Enqueue(AsyncOperation op, Func<bool> tryFinish) =>
-        _pending.Add(new PendingOperation(_world.Clock.FrameCount, op, tryFinish));
+        _pending.Add(new PendingOperation(StartFrame, op, tryFinish));
 
     /// <summary>Completes the operations started on earlier frames; runs in the platform stage.</summary>
     internal void Pump()
