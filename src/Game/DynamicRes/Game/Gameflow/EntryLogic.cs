@@ -1,3 +1,4 @@
+using System.Collections;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 using Nuvex;
@@ -7,7 +8,9 @@ namespace Screed.Game;
 /// <summary>
 /// The entry scene's start-up path: switches the engine log output off, starts the publisher SDK, fetches the
 /// remote configuration and prepares analytics. A remote document that arrives replaces the tables in use only
-/// when it is valid, and the progress model is rebuilt from it.
+/// when it is valid, and the progress model is rebuilt from it. The entry logic's object outlives the entry
+/// scene while its fetch runs, so a document that arrives after the game scene has replaced the entry scene
+/// still applies; it removes itself when the fetch has ended.
 /// </summary>
 public sealed class EntryLogic : Component
 {
@@ -27,8 +30,18 @@ public sealed class EntryLogic : Component
         GameProgress.tdInit();
     }
 
-    /// <summary>Starts the remote fetch as a routine of this component: it ends with the entry scene.</summary>
-    public void loadRemote() => StartRoutine(Remote.load(OnRemoteResult));
+    /// <summary>Starts the remote fetch as a routine of this component.</summary>
+    public void loadRemote()
+    {
+        SceneObject.KeepAcrossLoads(GameObject);
+        StartRoutine(FetchThenLeave());
+    }
+
+    private IEnumerator FetchThenLeave()
+    {
+        yield return Remote.load(OnRemoteResult);
+        SceneObject.Destroy(GameObject);
+    }
 
     /// <summary>The publisher SDK is ready; the game needs nothing from it.</summary>
     public void OnSdkReady() { }
