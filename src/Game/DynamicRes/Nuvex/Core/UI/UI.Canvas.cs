@@ -29,8 +29,6 @@ public static partial class UI
         }
         SceneObject.KeepAcrossLoads(canvasObj);
         uiCamera = canvasObj.GetComponent<Canvas>()?.WorldCamera;
-        // The touch switches find the dispatcher the canvas brought, unless the host wired another lookup.
-        Core.DispatcherLookup ??= () => UiEventSystem.Current;
         addToBaseCamera();
         adaptScreen();
         layerInit();
