@@ -85,7 +85,7 @@ public class RectTransformTests
         var scene = new UiScene();
         var template = new Template("t", () =>
         {
-            var page = UiScene.Node("page", null!, Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
+            var page = UiScene.Node("page", null, Vector2.Zero, Vector2.One, new(0.5f), Vector2.Zero, Vector2.Zero);
             UiScene.Node("badge", page.Transform, new(1, 1), new(1, 1), new(1, 1), new(-10, -10), new(50, 50));
             return page;
         });

@@ -27,7 +27,7 @@ internal sealed class UiScene
     public Transform Root => CanvasObject.Transform;
 
     /// <summary>A UI node with its anchors, pivot, anchored position and size delta.</summary>
-    public static SceneObject Node(string name, Transform parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta)
+    public static SceneObject Node(string name, Transform? parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 anchored, Vector2 sizeDelta)
     {
         var o = new SceneObject(name, parent, ui: true);
         var rt = o.RectTransform!;
