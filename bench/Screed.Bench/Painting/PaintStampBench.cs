@@ -1,7 +1,9 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
+using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Jobs;
+using BenchmarkDotNet.Reports;
 using Screed.Engine.Painting;
 
 namespace Screed.Bench.Painting;
@@ -42,7 +44,7 @@ public class PaintStampBench
         }
         _centres = BenchFloor.StampCentres(Radius);
         _brush.Radius = Radius;
-        Console.WriteLine($"// {Size}², radius {Radius}: {_centres.Length} stamps a texture, " +
+        Console.WriteLine($"// {Size}², radius {Radius}: {_centres.Length} stamp(s) a texture, " +
                           $"{BenchFloor.CoveredTexels(Size, Radius) * Textures} covered texels an invocation");
     }
 
@@ -58,10 +60,17 @@ public class PaintStampBench
         foreach (PaintableTexture texture in _textures) texture.Clear();
     }
 
+    /// <summary>Ground painted over by the brush itself, one huge stamp for each half of the floor.</summary>
     [IterationSetup(Target = nameof(PaintedGround))]
     public void PaintGround()
     {
-        foreach (PaintableTexture texture in _textures) texture.Clear(Cement);
+        var wide = new SphereBrush { Group = 0, Color = Cement, Radius = 1000 };
+        foreach (PaintableTexture texture in _textures)
+        {
+            texture.Clear();
+            wide.StampOnto(texture, new Vector3(-999.5f, 0, 0));
+            wide.StampOnto(texture, new Vector3(999.5f, 0, 0));
+        }
     }
 
     [Benchmark(Baseline = true)]
@@ -88,6 +97,7 @@ public class PaintStampBench
             AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
                 .WithInvocationCount(1).WithUnrollFactor(1)
                 .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
+            SummaryStyle = SummaryStyle.Default.WithRatioStyle(RatioStyle.Trend);
             AddColumn(new CoveredTexelsColumn(Textures), new NsPerTexelColumn(Textures));
         }
     }

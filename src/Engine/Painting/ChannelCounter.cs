@@ -17,7 +17,6 @@ public sealed class ChannelCounter : IDisposable
     private static readonly List<ChannelCounter> LiveCounters = new();
 
     private Mesh? _maskMesh;
-    private bool[] _inside = Array.Empty<bool>();
     // Per tile of the texture's surface: mask texels on the surface, and how many of them are painted.
     private int[] _maskOnSurface = Array.Empty<int>();
     private int[] _paintedOnSurface = Array.Empty<int>();
@@ -30,7 +29,7 @@ public sealed class ChannelCounter : IDisposable
         if (texture.IsDisposed) throw new ObjectDisposedException(nameof(PaintableTexture));
         Texture = texture;
         _maskMesh = maskMesh;
-        Rebuild();
+        Recount();
         texture.Attach(this);
         LiveCounters.Add(this);
     }
@@ -48,7 +47,6 @@ public sealed class ChannelCounter : IDisposable
         {
             _maskMesh = value;
             Rebuild();
-            Texture.RefreshFlipListNeeds();
         }
     }
 
@@ -97,27 +95,34 @@ public sealed class ChannelCounter : IDisposable
     /// </summary>
     public void Rebuild()
     {
+        Recount();
+        Texture.RefreshFlipListNeeds();
+    }
+
+    /// <summary>Rasterises the mask and counts from the texels; the texture's surface may have changed too.</summary>
+    internal void Recount()
+    {
         PaintableTexture texture = Texture;
         int width = texture.Width, height = texture.Height;
         // Inside flags by storage index, like the texels; padding texels are never inside.
-        _inside = new bool[texture.Pixels.Length];
+        var inside = new bool[texture.Pixels.Length];
         if (_maskMesh == null)
         {
             for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
-                _inside[TileLayout.Index(x, y, texture.TilesX)] = true;
+                inside[TileLayout.Index(x, y, texture.TilesX)] = true;
         }
         else
         {
-            var sink = new MaskSink(_inside, texture.TilesX);
+            var sink = new MaskSink(inside, texture.TilesX);
             UvRasterizer.Rasterize(_maskMesh, width, height, ref sink);
         }
 
         uint[] pixels = texture.Pixels;
         int total = 0, countA = 0;
-        for (int i = 0; i < _inside.Length; i++)
+        for (int i = 0; i < inside.Length; i++)
         {
-            if (!_inside[i]) continue;
+            if (!inside[i]) continue;
             total++;
             if (IsPainted(pixels[i])) countA++;
         }
@@ -141,7 +146,7 @@ public sealed class ChannelCounter : IDisposable
                 for (int j = s; j < e; j++)
                 {
                     int index = map.TexelIndex(t, j);
-                    if (!_inside[index]) continue;
+                    if (!inside[index]) continue;
                     surfaceInMask[j] = true;
                     _maskOnSurface[t]++;
                     if (IsPainted(pixels[index])) _paintedOnSurface[t]++;

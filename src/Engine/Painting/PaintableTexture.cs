@@ -109,7 +109,7 @@ public sealed class PaintableTexture : IDisposable
         Surface = map;
         RecomputeTileUniformity();
         Version++;
-        foreach (ChannelCounter counter in Counters) counter.Rebuild();
+        foreach (ChannelCounter counter in Counters) counter.Recount();
         RefreshFlipListNeeds();
     }
 

@@ -14,6 +14,11 @@ internal struct SphereMemo
     public uint Colour;
     public int Version;
 
-    public readonly bool Covers(Vector3 centre, float radius, uint colour, int version) =>
-        Valid && version == Version && colour == Colour && Vector3.Distance(centre, Centre) + radius <= Radius;
+    public readonly bool Covers(Vector3 centre, float radius, uint colour, int version)
+    {
+        if (!Valid || version != Version || colour != Colour) return false;
+        // The same centre gives the very same texel distances; another centre keeps a margin for rounding.
+        float apart = Vector3.Distance(centre, Centre);
+        return apart == 0f ? radius <= Radius : apart + radius <= Radius * 0.9999f;
+    }
 }
