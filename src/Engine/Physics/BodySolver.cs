@@ -138,7 +138,7 @@ internal sealed class BodySolver
                     if (otherPush != Vector3.Zero)
                     {
                         otherBody.Position += otherPush;
-                        foreach (var oc in otherBody.Colliders) oc.Shape.Translate(otherPush);
+                        foreach (var oc in otherBody.Colliders) oc.TranslateShape(otherPush);
                     }
                 }
             }
@@ -212,7 +212,7 @@ internal sealed class BodySolver
 
     private void TranslateSolid(Vector3 delta)
     {
-        foreach (var c in _solid) c.Shape.Translate(delta);
+        foreach (var c in _solid) c.TranslateShape(delta);
     }
 
     private static void RefreshColliders(Rigidbody body)

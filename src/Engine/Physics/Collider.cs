@@ -40,6 +40,12 @@ public abstract class Collider : Component
 
     internal bool IsRegistered => Registry != null;
 
+    // The shape is rebuilt only when the pose or a shape setting changed since it was last built.
+    private bool _shapeDirty = true;
+    private Vector3 _shapePosition;
+    private Quaternion _shapeRotation;
+    private Vector3 _shapeScale;
+
     /// <summary>Casts a ray against this collider only (even a trigger); false while it is disabled.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
@@ -60,8 +66,9 @@ public abstract class Collider : Component
     {
         for (var t = Transform; t != null; t = t.Parent)
         {
-            var body = t.GameObject.GetComponent<Rigidbody>();
-            if (body != null && body.IsRegistered) return body;
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody body && body.IsRegistered) return body;
         }
         return null;
     }
@@ -70,8 +77,32 @@ public abstract class Collider : Component
     internal void Refresh()
     {
         Body = FindBody();
-        UpdateShape(Pose.Of(Transform));
+        RefreshShape();
     }
+
+    internal void RefreshShape()
+    {
+        var pose = Pose.Of(Transform);
+        if (!_shapeDirty && !ContentChanged && pose.Position == _shapePosition && pose.Rotation == _shapeRotation && pose.Scale == _shapeScale) return;
+        _shapeDirty = false;
+        _shapePosition = pose.Position;
+        _shapeRotation = pose.Rotation;
+        _shapeScale = pose.Scale;
+        UpdateShape(pose);
+    }
+
+    /// <summary>Moves the shape with its body inside a step; the next refresh rebuilds it from the transform.</summary>
+    internal void TranslateShape(Vector3 delta)
+    {
+        Shape.Translate(delta);
+        _shapeDirty = true;
+    }
+
+    /// <summary>Whether data the shape is built from changed outside the collider's own settings (a mesh's vertices).</summary>
+    internal virtual bool ContentChanged => false;
+
+    /// <summary>Called by shape settings so the next refresh rebuilds the shape.</summary>
+    protected void ShapeChanged() => _shapeDirty = true;
 
     internal abstract void UpdateShape(in Pose pose);
 

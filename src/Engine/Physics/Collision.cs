@@ -8,7 +8,7 @@ namespace Screed.Engine.Physics;
 /// object and body, the contact points (normals towards the receiving object), the impulse the
 /// contact gave the receiving object in this step (mass × velocity change, zero for a resting
 /// touch), and the other object's velocity relative to the receiving one before the step.
-/// The physics world reuses one instance per pair and side from step to step: copy what you keep.
+/// The physics world reuses its instances from step to step and pair to pair: copy what you keep.
 /// </summary>
 public sealed class Collision
 {

@@ -10,6 +10,7 @@ internal sealed class ContactReports
 {
     private readonly Dictionary<long, CollisionPair> _pairs = new();
     private readonly List<long> _stale = new();
+    private readonly Stack<CollisionPair> _pool = new();
     private int _step;
 
     public int PairCount => _pairs.Count;
@@ -57,7 +58,7 @@ internal sealed class ContactReports
             events.Add(new PhysicsEvent(pair.Entered ? PhysicsEventKind.CollisionStay : PhysicsEventKind.CollisionEnter, pair.A, pair.B, pair));
             pair.Entered = true;
         }
-        foreach (var key in _stale) _pairs.Remove(key);
+        Release();
     }
 
     public void Forget(Collider c)
@@ -65,7 +66,14 @@ internal sealed class ContactReports
         _stale.Clear();
         foreach (var (key, pair) in _pairs)
             if (pair.A == c || pair.B == c) _stale.Add(key);
-        foreach (var key in _stale) _pairs.Remove(key);
+        Release();
+    }
+
+    // Ended pairs are kept for reuse, so contacts that come and go allocate nothing once warmed up.
+    private void Release()
+    {
+        foreach (var key in _stale)
+            if (_pairs.Remove(key, out var pair)) _pool.Push(pair);
     }
 
     private CollisionPair? Get(Collider self, Collider other, bool canStart)
@@ -73,7 +81,7 @@ internal sealed class ContactReports
         long key = PairKey.Of(self, other);
         if (_pairs.TryGetValue(key, out var pair)) return pair;
         if (!canStart) return null;
-        pair = new CollisionPair();
+        pair = _pool.Count > 0 ? _pool.Pop() : new CollisionPair();
         if (self.Id < other.Id) pair.Init(self, other); else pair.Init(other, self);
         _pairs.Add(key, pair);
         return pair;

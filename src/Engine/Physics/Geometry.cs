@@ -180,11 +180,4 @@ internal static class Geometry
         t = -b - MathF.Sqrt(disc);
         return t >= 0f;
     }
-
-    /// <summary>Any unit vector perpendicular to <paramref name="v"/>.</summary>
-    public static Vector3 AnyPerpendicular(Vector3 v)
-    {
-        var c = Vector3.Cross(v, MathF.Abs(v.X) < 0.9f ? Vector3.UnitX : Vector3.UnitY);
-        return Vector3.Normalize(c);
-    }
 }

@@ -13,15 +13,19 @@ public sealed class MeshCollider : Collider
 {
     private Vector3[] _world = Array.Empty<Vector3>();
     private Mesh? _builtMesh;
+    private Vector3[]? _builtVertices;
     private int _builtVersion = -1;
-    private Vector3 _builtPosition;
-    private Quaternion _builtRotation;
-    private Vector3 _builtScale;
+    private Aabb _bounds;
+    private Mesh? _sharedMesh;
 
-    public Mesh? SharedMesh { get; set; }
+    public Mesh? SharedMesh
+    {
+        get => _sharedMesh;
+        set { _sharedMesh = value; ShapeChanged(); }
+    }
 
     /// <summary>Number of triangles of the mesh.</summary>
-    public int TriangleCount => SharedMesh == null ? 0 : SharedMesh.Triangles.Length / 3;
+    public int TriangleCount => _sharedMesh == null ? 0 : _sharedMesh.Triangles.Length / 3;
 
     /// <summary>The mesh's vertices in world space as the object stands now.</summary>
     public IReadOnlyList<Vector3> WorldVertices
@@ -49,26 +53,21 @@ public sealed class MeshCollider : Collider
             if (TryTriangle(i, out var a, out var b, out var c)) { into.Add(a); into.Add(b); into.Add(c); }
     }
 
+    // A mesh counts as changed when it is marked changed or given a new vertex array.
+    internal override bool ContentChanged =>
+        _sharedMesh != _builtMesh || (_sharedMesh != null && (_sharedMesh.Version != _builtVersion || _sharedMesh.Vertices != _builtVertices));
+
     internal override void UpdateShape(in Pose pose)
     {
-        var mesh = SharedMesh;
-        if (mesh != _builtMesh || (mesh != null && mesh.Version != _builtVersion)
-            || pose.Position != _builtPosition || pose.Rotation != _builtRotation || pose.Scale != _builtScale)
-            Rebuild(mesh, pose);
-        Shape = WorldShape.Mesh(ComputeBounds(pose.Position));
+        Rebuild(_sharedMesh, pose);
+        Shape = WorldShape.Mesh(_world.Length == 0 ? new Aabb(pose.Position, pose.Position) : _bounds);
     }
-
-    private Aabb _bounds;
-
-    private Aabb ComputeBounds(Vector3 fallback) => _world.Length == 0 ? new Aabb(fallback, fallback) : _bounds;
 
     private void Rebuild(Mesh? mesh, in Pose pose)
     {
         _builtMesh = mesh;
         _builtVersion = mesh?.Version ?? -1;
-        _builtPosition = pose.Position;
-        _builtRotation = pose.Rotation;
-        _builtScale = pose.Scale;
+        _builtVertices = mesh?.Vertices;
         var v = mesh?.Vertices ?? Array.Empty<Vector3>();
         if (_world.Length != v.Length) _world = new Vector3[v.Length];
         if (v.Length == 0) return;

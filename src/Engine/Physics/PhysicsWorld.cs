@@ -242,9 +242,11 @@ public sealed class PhysicsWorld
 
     // ---- queries ----
 
+    // Queries only need the shapes; which body a collider belongs to matters to the step alone.
     private void SyncForQuery()
     {
-        if (AutoSyncTransforms) SyncTransforms();
+        if (!AutoSyncTransforms) return;
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].RefreshShape();
     }
 
     private bool Accepts(Collider c, int layerMask, bool hitTriggers) =>

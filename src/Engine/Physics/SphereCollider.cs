@@ -5,13 +5,25 @@ namespace Screed.Engine.Physics;
 /// <summary>A sphere collider; the radius scales with the largest axis of the lossy scale.</summary>
 public sealed class SphereCollider : Collider
 {
-    public Vector3 Center { get; set; }
-    public float Radius { get; set; } = 0.5f;
+    private Vector3 _center;
+    private float _radius = 0.5f;
+
+    public Vector3 Center
+    {
+        get => _center;
+        set { _center = value; ShapeChanged(); }
+    }
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
 
     internal override void UpdateShape(in Pose pose)
     {
-        var c = pose.TransformPoint(Center);
-        float r = MathF.Abs(Radius) * MaxAbs(pose.Scale.X, MaxAbs(pose.Scale.Y, pose.Scale.Z));
+        var c = pose.TransformPoint(_center);
+        float r = MathF.Abs(_radius) * MaxAbs(pose.Scale.X, MaxAbs(pose.Scale.Y, pose.Scale.Z));
         Shape = WorldShape.Round(c, c, r);
     }
 }

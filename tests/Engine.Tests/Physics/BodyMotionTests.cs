@@ -259,6 +259,24 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_kinematic_body_moved_into_a_resting_body_pushes_it_aside_and_both_hear_the_collision()
+    {
+        var host = new HeadlessHost();
+        var door = Ball("door", new Vector3(-1f, 0f, 0f), radius: 0.5f, kinematic: true);
+        var ball = Ball("ball", Vector3.Zero, radius: 0.5f);
+        var doorLog = Log(door);
+        var ballLog = Log(ball);
+
+        door.MovePosition(new Vector3(-0.8f, 0f, 0f));
+        host.Step(0.02f);
+
+        Assert.Equal(0.2f, ball.Position.X, 3);
+        Assert.Equal(-0.8f, door.Position.X, 5);
+        Assert.Equal(new[] { "collide:ball" }, doorLog.Events);
+        Assert.Equal(new[] { "collide:door" }, ballLog.Events);
+    }
+
+    [Fact]
     public void Layers_the_table_ignores_pass_through_each_other()
     {
         var host = new HeadlessHost();
