@@ -147,12 +147,19 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// Tells every component of <paramref name="receiver"/>'s object, disabled ones included (so a
-    /// report can enable a behaviour), as long as the object is active.
+    /// Tells every component of <paramref name="receiver"/>'s object, and of its body's object when
+    /// that is another one (a body built of child colliders hears their contacts), disabled
+    /// components included (so a report can enable a behaviour), as long as the object is active.
     /// </summary>
     private void Deliver(Collider receiver, PhysicsEventKind kind, Collider other, Collision? collision)
     {
-        var obj = receiver.GameObject;
+        var bodyObject = receiver.Body?.GameObject;
+        Deliver(receiver.GameObject, kind, other, collision);
+        if (bodyObject != null && bodyObject != receiver.GameObject) Deliver(bodyObject, kind, other, collision);
+    }
+
+    private void Deliver(SceneObject obj, PhysicsEventKind kind, Collider other, Collision? collision)
+    {
         var comps = obj.Components;
         for (int i = 0; i < comps.Count; i++)
         {

@@ -24,7 +24,6 @@ public sealed class Rigidbody : Component
     internal Vector3 PendingAcceleration;
     internal readonly List<Collider> Colliders = new();
     internal Vector3 VelocityAtStepStart;
-    internal Vector3 SimPosition;
 
     /// <summary>World position of the body (its object's position); setting it moves the body at once.</summary>
     public Vector3 Position

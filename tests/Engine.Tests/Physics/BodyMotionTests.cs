@@ -182,6 +182,8 @@ public class BodyMotionTests
         var bumper = new SceneObject("bumper", body.Transform);
         bumper.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
         bumper.AddComponent<SphereCollider>().Radius = 0.5f;
+        var cartLog = body.GameObject.AddComponent<ContactLog>();
+        var bumperLog = bumper.AddComponent<ContactLog>();
 
         for (int i = 0; i < 50; i++)
         {
@@ -192,6 +194,9 @@ public class BodyMotionTests
         // The bumper (one unit ahead of the body) rests on the wall face at x = 2.
         Assert.Equal(0.5f, body.Position.X, 3);
         Assert.Same(body, bumper.GetComponent<SphereCollider>()!.AttachedRigidbody);
+        // The body's object hears the contact of its child collider, and so does the child.
+        Assert.Equal(1, cartLog.Count("collide"));
+        Assert.Equal(1, bumperLog.Count("collide"));
     }
 
     [Fact]
