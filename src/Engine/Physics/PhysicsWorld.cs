@@ -172,7 +172,7 @@ public sealed class PhysicsWorld
                 {
                     case PhysicsEventKind.TriggerEnter: c.OnTriggerEnter(other); break;
                     case PhysicsEventKind.TriggerExit: c.OnTriggerExit(other); break;
-                    case PhysicsEventKind.TriggerStay: (c as ITriggerStayHandler)?.OnTriggerStay(other); break;
+                    case PhysicsEventKind.TriggerStay: c.OnTriggerStay(other); break;
                     case PhysicsEventKind.CollisionEnter: c.OnCollisionEnter(collision!); break;
                     case PhysicsEventKind.CollisionStay: c.OnCollisionStay(collision!); break;
                 }

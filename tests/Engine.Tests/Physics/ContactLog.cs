@@ -5,7 +5,7 @@ using Screed.Engine.Physics;
 namespace Screed.Engine.Tests.Physics;
 
 /// <summary>Records the physics reports its object receives, as "kind:other object".</summary>
-public sealed class ContactLog : Component, ITriggerStayHandler
+public sealed class ContactLog : Component
 {
     public List<string> Events { get; } = new();
 
@@ -16,7 +16,7 @@ public sealed class ContactLog : Component, ITriggerStayHandler
 
     protected internal override void OnTriggerEnter(Collider other) => Events.Add("enter:" + other.GameObject.Name);
     protected internal override void OnTriggerExit(Collider other) => Events.Add("exit:" + other.GameObject.Name);
-    public void OnTriggerStay(Collider other) => Events.Add("stay:" + other.GameObject.Name);
+    protected internal override void OnTriggerStay(Collider other) => Events.Add("stay:" + other.GameObject.Name);
 
     protected internal override void OnCollisionEnter(Collision collision) => Note("collide", collision);
     protected internal override void OnCollisionStay(Collision collision) => Note("touch", collision);
