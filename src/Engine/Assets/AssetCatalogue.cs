@@ -110,7 +110,7 @@ public sealed class AssetCatalogue
         ".prefab" => AssetKind.Template,
         ".mat" => AssetKind.Material,
         ".mixer" => AssetKind.AudioMixerGroup,
-        ".unity" => AssetKind.Scene,
+        ".scene" => AssetKind.Scene,
         _ => AssetKind.Text,
     };
 

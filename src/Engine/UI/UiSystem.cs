@@ -46,7 +46,7 @@ internal sealed class UiSystem
         get
         {
             for (int i = _dispatchers.Count - 1; i >= 0; i--)
-                if (_dispatchers[i].IsAlive) return _dispatchers[i];
+                if (_dispatchers[i].IsAlive && _dispatchers[i].GameObject.IsAlive) return _dispatchers[i];
             return null;
         }
     }

@@ -69,8 +69,8 @@ public class AssetCatalogueTests
               {"key":"Assets/DynamicRes/Sound/bgm.mp3","labels":["audio"],"length":12.5},
               {"key":"Assets/Arts/skin_red.png","kind":"sprite","labels":["init","skins"]},
               {"key":"Assets/DynamicRes/Game/Prefab/UICanvas.prefab","labels":["init"]},
-              {"key":"Assets/Scenes/GameScene.unity","labels":[]},
-              {"key":"Assets/Scenes/Other.unity","kind":"scene","scene":"Elsewhere"}
+              {"key":"Assets/Scenes/GameScene.scene","labels":[]},
+              {"key":"Assets/Scenes/Other.scene","kind":"scene","scene":"Elsewhere"}
             ]}
             """);
 
@@ -80,9 +80,9 @@ public class AssetCatalogueTests
         Assert.True(catalogue.TryGet("Assets/Arts/skin_red.png", out var skin));
         Assert.Equal(AssetKind.Sprite, skin.Kind);
         Assert.Equal(new[] { "init", "skins" }, skin.Labels);
-        Assert.True(catalogue.TryGet("Assets/Scenes/GameScene.unity", out var game));
+        Assert.True(catalogue.TryGet("Assets/Scenes/GameScene.scene", out var game));
         Assert.Equal("GameScene", game.SceneName);
-        Assert.True(catalogue.TryGet("Assets/Scenes/Other.unity", out var other));
+        Assert.True(catalogue.TryGet("Assets/Scenes/Other.scene", out var other));
         Assert.Equal("Elsewhere", other.SceneName);
 
         Assert.True(catalogue.TryGet("Assets/DynamicRes/Game/Prefab/UICanvas.prefab", out var canvas));

@@ -24,7 +24,7 @@ public sealed class AssetLoaderTests : IDisposable
         "labels" => Loader.LoadAssets(new[] { "init" }, null),
         "one" => Loader.LoadAsset(Text),
         "group" => Loader.Group(Array.Empty<IAsyncOperation>()),
-        "scene" => Loader.LoadScene("Assets/Scenes/Second.unity"),
+        "scene" => Loader.LoadScene("Assets/Scenes/Second.scene"),
         _ => throw new ArgumentException(kind),
     };
 
@@ -33,7 +33,7 @@ public sealed class AssetLoaderTests : IDisposable
         _f.WriteText(Text, "{\"a\":1}");
         _f.Catalogue.AddFile(Text, "init");
         _f.Host.World.Scenes.Register("Second", () => { });
-        _f.Catalogue.AddScene("Assets/Scenes/Second.unity", "Second");
+        _f.Catalogue.AddScene("Assets/Scenes/Second.scene", "Second");
     }
 
     [Theory]
@@ -301,8 +301,8 @@ public sealed class AssetLoaderTests : IDisposable
         var old = new SceneObject("old");
         var kept = new SceneObject("kept");
         SceneObject.KeepAcrossLoads(kept);
-        var ok = Loader.LoadScene("Assets/Scenes/Second.unity");
-        var unknown = Loader.LoadScene("Assets/Scenes/None.unity");
+        var ok = Loader.LoadScene("Assets/Scenes/Second.scene");
+        var unknown = Loader.LoadScene("Assets/Scenes/None.scene");
         var notScene = Loader.LoadScene(Text);
         _f.Step();
         Assert.Equal(AsyncOperationStatus.Succeeded, ok.Status());

@@ -1,16 +1,27 @@
+using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
+using Screed.Engine.UI;
 using NuvexCore = Nuvex.Core;
 
 namespace Screed.Game.Tests.Nuvex;
 
 public sealed class CoreTests : NuvexWorld
 {
-    private FakeDispatcher AddDispatcher()
+    private static readonly Vector2 ScreenCentre = new(270, 480);
+    private int _clicks;
+
+    /// <summary>An event system and a button in the middle of the screen.</summary>
+    private UiEventSystem AddUi()
     {
-        var dispatcher = new SceneObject("EventSystem").AddComponent<FakeDispatcher>();
-        NuvexCore.DispatcherLookup = () => SceneObject.FindObjectOfType<FakeDispatcher>();
-        return dispatcher;
+        var canvas = new SceneObject("Canvas", null, ui: true);
+        canvas.AddComponent<Canvas>();
+        var box = new SceneObject("Button", canvas.Transform, ui: true);
+        var rect = box.RectTransform!;
+        (rect.AnchorMin, rect.AnchorMax, rect.Pivot, rect.SizeDelta) = (new(0.5f), new(0.5f), new(0.5f), new(200, 200));
+        box.AddComponent<Image>();
+        box.AddComponent<Button>().OnClick.AddListener(() => _clicks++);
+        return new SceneObject("EventSystem").AddComponent<UiEventSystem>();
     }
 
     [Fact]
@@ -18,7 +29,7 @@ public sealed class CoreTests : NuvexWorld
     {
         StartFramework();
         Step();
-        var dispatcher = AddDispatcher();
+        var dispatcher = AddUi();
         var heard = new List<string>();
         EventSystem.ashOrder += shown => heard.Add($"{shown} touch={dispatcher.Enabled}");
         NuvexCore.fobidenTouch();
@@ -32,14 +43,27 @@ public sealed class CoreTests : NuvexWorld
     }
 
     [Fact]
-    public void The_touch_switches_turn_the_live_dispatcher_off_and_on()
+    public void After_touch_is_forbidden_controls_get_no_touches_until_it_is_opened_or_the_application_resumes()
     {
         StartFramework();
-        var dispatcher = AddDispatcher();
+        AddUi();
+        Host.Tap(ScreenCentre);
+        Assert.Equal(1, _clicks);
+
         NuvexCore.fobidenTouch();
-        Assert.False(dispatcher.Enabled);
+        Host.Tap(ScreenCentre);
+        Assert.Equal(1, _clicks);
         NuvexCore.openTouch();
-        Assert.True(dispatcher.Enabled);
+        Host.Tap(ScreenCentre);
+        Assert.Equal(2, _clicks);
+
+        NuvexCore.fobidenTouch();
+        Host.Pause(true);
+        Host.Tap(ScreenCentre);
+        Assert.Equal(2, _clicks);
+        Host.Pause(false);
+        Host.Tap(ScreenCentre);
+        Assert.Equal(3, _clicks);
     }
 
     [Fact]
@@ -48,23 +72,19 @@ public sealed class CoreTests : NuvexWorld
         StartFramework();
         NuvexCore.fobidenTouch();
         NuvexCore.openTouch();
-        NuvexCore.DispatcherLookup = () => null;
-        NuvexCore.fobidenTouch();
         Assert.Null(NuvexCore.es);
         Assert.Empty(Errors);
     }
 
     [Fact]
-    public void When_the_dispatcher_is_gone_the_last_one_seen_is_answered()
+    public void When_the_dispatcher_is_gone_the_last_one_seen_is_answered_but_not_switched()
     {
         StartFramework();
-        var dispatcher = AddDispatcher();
+        var dispatcher = AddUi();
         Assert.Same(dispatcher, NuvexCore.es);
         SceneObject.Destroy(dispatcher.GameObject);
         Step();
         Assert.Same(dispatcher, NuvexCore.es);
-        // A dispatcher that is gone is not switched.
-        NuvexCore.openTouch();
         NuvexCore.fobidenTouch();
         Assert.True(dispatcher.Enabled);
     }

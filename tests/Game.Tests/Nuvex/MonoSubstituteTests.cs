@@ -54,7 +54,7 @@ public sealed class MonoSubstituteTests : NuvexWorld
     {
         StartFramework();
         MonoSubstitute.WaitForSeconds(0.5f, () => _calls.Add(World.Scenes.ActiveSceneName!));
-        var sceneHost = new SceneObject("scene host").AddComponent<FakeDispatcher>();
+        var sceneHost = new SceneObject("scene host").AddComponent<Door>();
         var sceneRoutine = sceneHost.StartRoutine(MonoSubstitute.newWaitForSeconds(0.5f, () => _calls.Add("scene routine")));
         Scene.goScene("second", null, LoadType.Resources);
         Host.RunForSeconds(1);

@@ -18,6 +18,13 @@ public sealed class NuvexEntranceTests : NuvexWorld
     }
 
     [Fact]
+    public void The_game_module_has_no_entrance_but_the_games_own()
+    {
+        NuvexEntrance.entrance();
+        Assert.All(NuvexEntrance.entranceList, t => Assert.Equal("GameEntrance", t.Name));
+    }
+
+    [Fact]
     public void Without_an_entrance_the_framework_logs_once_and_makes_no_root_object()
     {
         Start();

@@ -12,7 +12,7 @@ public sealed class SceneTests : NuvexWorld
     {
         SecondScene = () => new SceneObject("Main Camera").AddComponent<Camera>();
         World.Scenes.Register("third", () => { });
-        Catalogue.AddScene("Assets/Scenes/Second.unity", "second");
+        Catalogue.AddScene("Assets/Scenes/Second.scene", "second");
     }
 
     private Camera KeptUiCamera()
@@ -27,7 +27,7 @@ public sealed class SceneTests : NuvexWorld
 
     [Theory]
     [InlineData("second", LoadType.Resources)]
-    [InlineData("Assets/Scenes/Second.unity", LoadType.Catalog)]
+    [InlineData("Assets/Scenes/Second.scene", LoadType.Catalog)]
     public void goScene_replaces_the_scene_then_calls_back_and_attaches_the_UI_camera(string name, LoadType type)
     {
         StartFramework();
@@ -44,7 +44,7 @@ public sealed class SceneTests : NuvexWorld
 
     [Theory]
     [InlineData("nowhere", LoadType.Resources)]
-    [InlineData("Assets/Scenes/Nowhere.unity", LoadType.Catalog)]
+    [InlineData("Assets/Scenes/Nowhere.scene", LoadType.Catalog)]
     public void A_scene_that_fails_to_load_still_calls_back(string name, LoadType type)
     {
         StartFramework();

@@ -1,4 +1,5 @@
 using Screed.Engine.Core;
+using Screed.Engine.UI;
 
 namespace Nuvex;
 
@@ -9,20 +10,17 @@ namespace Nuvex;
 public sealed class Core : Component
 {
     /// <summary>The last UI input dispatcher seen alive.</summary>
-    internal static Component? _es;
+    internal static UiEventSystem? _es;
 
     /// <summary>
-    /// Asks the engine for the current UI input dispatcher (a component that routes touches and clicks to UI
-    /// controls). The desktop and UI wiring sets it; while unset there is no dispatcher.
+    /// The current UI input dispatcher (the engine's event system that routes touches and clicks to UI controls),
+    /// else the last one seen, which may be gone, or nothing.
     /// </summary>
-    public static Func<Component?>? DispatcherLookup;
-
-    /// <summary>The current UI input dispatcher, else the last one seen (which may be gone, or nothing).</summary>
-    public static Component? es
+    public static UiEventSystem? es
     {
         get
         {
-            var current = DispatcherLookup?.Invoke();
+            var current = UiEventSystem.Current;
             if (current == null || !current.IsAlive) return _es;
             _es = current;
             return current;
@@ -58,9 +56,5 @@ public sealed class Core : Component
         }
     }
 
-    internal static void ResetState()
-    {
-        _es = null;
-        DispatcherLookup = null;
-    }
+    internal static void ResetState() => _es = null;
 }

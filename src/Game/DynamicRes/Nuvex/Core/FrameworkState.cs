@@ -1,4 +1,5 @@
 using Screed.Engine.Core;
+using Screed.Game;
 
 namespace Nuvex;
 
@@ -16,5 +17,6 @@ internal static class FrameworkState
         ObjectPool<SceneObject>.ResetState();
         UI.uiCamera = null;
         FrameFlag.canGameStart = false;
+        Print.ResetState();
     }
 }
