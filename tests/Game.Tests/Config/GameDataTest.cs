@@ -69,6 +69,26 @@ public abstract class GameDataTest : IDisposable
         GameSettings.Reset();
     }
 
+    /// <summary>
+    /// As if the game were started again in a new process: the static state is fresh, the data folder and the
+    /// preferences file stay.
+    /// </summary>
+    protected void Restart()
+    {
+        ResetStatics();
+        DataFolders.OverridePersistent(DataDir);
+        DataFolders.OverridePackaged(PackagedDir);
+    }
+
+    /// <summary>A headless world running the game from its first scene, through the game's own wiring.</summary>
+    protected static HeadlessHost StartGame()
+    {
+        var host = new HeadlessHost();
+        Content.GameBoot.Register(host.World);
+        host.Start(Content.GameBoot.FirstScene);
+        return host;
+    }
+
     /// <summary>A headless world whose frames deliver web request completions, as the game's own world does.</summary>
     protected static HeadlessHost NewHost()
     {
@@ -109,6 +129,7 @@ public abstract class GameDataTest : IDisposable
         MainThreadQueue.Clear();
         GameDataState.Reset();
         FrameworkState.Reset();
+        UI.ResetState();
         Print.ResetState();
         DataFolders.Reset();
         Preferences.Reset();

@@ -10,7 +10,7 @@ namespace Screed.Game.Content;
 /// </summary>
 public static class GameScene
 {
-    public const string Name = "GameScene";
+    public const string Name = GameEntrance.GameSceneName;
 
     public static void Build()
     {

@@ -42,6 +42,34 @@ public static class GameProgress
     /// <summary>The player left the room half-way.</summary>
     public static void gameQuit() => Flow("中途离开", PlayingLevel);
 
+    public const string PanoramaPageKey = "Assets/DynamicRes/Game/Prefab/View_Success1.prefab";
+    public const string RewardPageKey = "Assets/DynamicRes/Game/Prefab/View_Success2.prefab";
+
+    /// <summary>
+    /// The room is finished: the saved progress moves to the next room, the finish and its time band are reported,
+    /// and a result page opens — the house panorama after a house's last room (which also starts a new list of
+    /// room colours), else the reward page. A house is finished when the next room is the first of a chapter;
+    /// that also holds when the last house leads back to the first one.
+    /// </summary>
+    public static void gameFinish()
+    {
+        Overall.chapterUp();
+        Flow("完成", FinishedLevel);
+        gameTimes = (int)(Now() - gameStartTime).TotalSeconds;
+        ReportUtil.OnEvent("关卡_完成时长", 0, FinishedLevel, gameTimeArea);
+
+        if (Overall.stageData.level == 1)
+        {
+            UI.addView(PanoramaPageKey, UI.Layer.bottom);
+            Storage.getData<LocalData>().colorDataList.target.Clear();
+            Storage.saveData<LocalData>();
+        }
+        else
+        {
+            UI.addView(RewardPageKey, UI.Layer.bottom);
+        }
+    }
+
     /// <summary>The ten-second band of the last room's time, "40-50"; reading it writes a log line.</summary>
     public static string gameTimeArea
     {
