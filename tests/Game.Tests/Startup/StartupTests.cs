@@ -45,6 +45,8 @@ public sealed class StartupTests : GameDataTest
         Assert.Equal("MainCamera", Camera.Main!.GameObject.Tag);
         Assert.Contains(UI.uiCamera!, Camera.Main.Stack);
         Assert.NotNull(GameData.instance);
+        Assert.NotNull(Light.Main);
+        Assert.NotNull(SceneObject.Find("Ground")!.GetComponent<MeshRenderer>()!.Mesh);
 
         // No remote host: the fetch fails at once and the shipped tables stay; the log output is off.
         Assert.Contains(Errors, l => l.StartsWith("loadRemote Fail => ") && l.Contains("code=0"));

@@ -7,11 +7,15 @@ namespace Screed.Game;
 /// <summary>
 /// Fetches the newest configuration document of this configuration version and release channel from the
 /// remote configuration host, once per start, with no retry. Any failure hands "none" to the caller, who keeps
-/// the shipped tables. Replies over 1 MiB are refused by the request layer and count as failures.
+/// the shipped tables. Replies over <see cref="MaxReplyBytes"/> are refused and count as failures; the host must
+/// be reached over HTTPS unless it is this machine.
 /// </summary>
 public static class Remote
 {
     public const string Failed = "none";
+
+    /// <summary>The largest document accepted; a configuration document is a few kilobytes.</summary>
+    public const long MaxReplyBytes = 1024 * 1024;
 
     public static string version = "101";
     public static string inout = "out";
@@ -41,7 +45,7 @@ public static class Remote
             yield break;
         }
 
-        var op = WebRequest.Get(url);
+        var op = WebRequest.Get(url, maxReplyBytes: MaxReplyBytes);
         request = op;
         yield return op;
 
