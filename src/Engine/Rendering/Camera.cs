@@ -7,6 +7,7 @@ namespace Screed.Engine.Rendering;
 /// A perspective camera on a scene object. Base cameras draw the scene; overlay cameras on a base
 /// camera's <see cref="Stack"/> draw after it (the UI draws for cameras on the main camera's stack).
 /// The main camera is the enabled base camera tagged "MainCamera", else the first enabled base camera.
+/// <see cref="FieldOfView"/> is vertical, in degrees, and kept when the window's shape changes.
 /// </summary>
 public class Camera : Component
 {
@@ -20,6 +21,14 @@ public class Camera : Component
     public List<Camera> Stack { get; } = new();
     public Vector4 ClearColor { get; set; } = new(0.55f, 0.75f, 0.95f, 1f);
     public float Depth { get; set; }
+
+    public CameraClearMode ClearMode { get; set; } = CameraClearMode.SolidColor;
+
+    /// <summary>Top of the sky gradient (<see cref="CameraClearMode.Sky"/>).</summary>
+    public Vector4 SkyTopColor { get; set; } = new(0.36f, 0.62f, 0.92f, 1f);
+
+    /// <summary>Bottom of the sky gradient (<see cref="CameraClearMode.Sky"/>).</summary>
+    public Vector4 SkyHorizonColor { get; set; } = new(0.82f, 0.90f, 0.97f, 1f);
 
     public static IReadOnlyList<Camera> All => Live;
 
@@ -36,6 +45,59 @@ public class Camera : Component
             }
             return first;
         }
+    }
+
+    /// <summary>Width over height of the screen.</summary>
+    public static float Aspect => (float)Screen.Width / Screen.Height;
+
+    /// <summary>Whether objects on <paramref name="layer"/> are drawn by this camera.</summary>
+    public bool Sees(int layer) => LayerTable.Contains(CullingMask, layer);
+
+    /// <summary>World to camera space: the camera looks along +z, y up, x right (scale ignored).</summary>
+    public Matrix4x4 ViewMatrix
+    {
+        get
+        {
+            var world = Matrix4x4.CreateFromQuaternion(Transform.Rotation) * Matrix4x4.CreateTranslation(Transform.Position);
+            return Matrix4x4.Invert(world, out var view) ? view : Matrix4x4.Identity;
+        }
+    }
+
+    /// <summary>
+    /// Camera space to clip space for the given aspect: x and y in −w..w, depth 0 at the near plane and
+    /// w at the far plane (the game's coordinates; the backend converts to its own).
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        float f = 1f / MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float n = NearClip, fa = FarClip;
+        return new Matrix4x4(
+            f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, fa / (fa - n), 1,
+            0, 0, -n * fa / (fa - n), 0);
+    }
+
+    /// <summary>
+    /// Where a world point lands on the screen: x, y in pixels (origin bottom-left), z the distance in
+    /// front of the camera along its view direction (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var v = Vector3.Transform(world, ViewMatrix);
+        var clip = Vector4.Transform(new Vector4(v, 1f), ProjectionMatrix(Aspect));
+        float w = MathF.Abs(clip.W) < 1e-12f ? 1e-12f : clip.W;
+        return new Vector3((clip.X / w * 0.5f + 0.5f) * Screen.Width, (clip.Y / w * 0.5f + 0.5f) * Screen.Height, v.Z);
+    }
+
+    /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left).</summary>
+    public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
+    {
+        float f = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float x = (screen.X / Screen.Width * 2f - 1f) * f * Aspect;
+        float y = (screen.Y / Screen.Height * 2f - 1f) * f;
+        var dir = Vector3.Normalize(Vector3.Transform(new Vector3(x, y, 1f), Transform.Rotation));
+        return (Transform.Position + dir * NearClip, dir);
     }
 
     protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
