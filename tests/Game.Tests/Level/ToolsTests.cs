@@ -114,3 +114,21 @@ public class ToolsTests
         Assert.Equal(0, parent.Transform.ChildCount);
     }
 }
+
+public class ToolsAnimationTests
+{
+    [Fact]
+    public void PlayTriggerAni_leaves_only_the_requested_trigger_set()
+    {
+        new Screed.Engine.Hosting.HeadlessHost();
+        var obj = new SceneObject("worker");
+        var animator = obj.AddComponent<Screed.Engine.Rendering.Animator>();
+        animator.Controller = new Screed.Engine.Rendering.AnimatorController()
+            .AddTrigger("walk").AddTrigger("idle").AddParameter("speed", Screed.Engine.Rendering.AnimatorControllerParameterType.Float, 2f);
+        animator.SetTrigger("walk");
+        Tools.PlayTriggerAni(animator, "idle");
+        Assert.False(animator.GetBool("walk"));
+        Assert.True(animator.GetBool("idle"));
+        Assert.Equal(2f, animator.GetFloat("speed"));
+    }
+}
