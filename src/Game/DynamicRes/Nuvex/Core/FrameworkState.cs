@@ -15,6 +15,7 @@ internal static class FrameworkState
         Res.ResetState();
         Storage.ResetState();
         ObjectPool<SceneObject>.ResetState();
+        UI.ResetState();
         UI.uiCamera = null;
         FrameFlag.canGameStart = false;
         Print.ResetState();
