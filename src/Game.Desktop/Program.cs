@@ -1,10 +1,110 @@
+using System.Diagnostics;
+using Screed.Desktop.Fixtures;
+using Screed.Engine.Core;
+using Screed.Engine.Hosting;
+using Screed.Engine.Raylib;
+using Screed.Engine.Services;
+using Screed.Game.Content;
+
 namespace Screed.Desktop;
 
+/// <summary>
+/// The desktop executable: reads the options, then runs the game (or a developer fixture) in a
+/// window, or headless with the same frame loop. Exit code 0 on a clean quit, 1 when the game cannot
+/// run, 2 for a mistake on the command line.
+/// </summary>
 public static class Program
 {
+    private const float HeadlessFrame = 1f / 60f;
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("Screed");
+        var options = DesktopOptions.Parse(args, out var error);
+        if (options == null)
+        {
+            Console.Error.WriteLine($"screed: error: {error}");
+            Console.Error.WriteLine("Try 'screed --help'.");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(DesktopOptions.Usage);
+            return 0;
+        }
+        if (options.Log) Log.ForceEnabled = true;
+        if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
+
+        try
+        {
+            return options.Headless ? RunHeadless(options) : RunWindow(options);
+        }
+        catch (Exception e)
+        {
+            Console.Error.WriteLine($"screed: error: {e.Message}");
+            if (options.Log) Console.Error.WriteLine(e);
+            return 1;
+        }
+    }
+
+    private static void Boot(World world, DesktopOptions options)
+    {
+        world.MakeCurrent();
+        if (options.Fixture == "render")
+        {
+            RenderFixture.Register(world);
+            world.Scenes.LoadFirst(RenderFixture.SceneName);
+            return;
+        }
+        GameBoot.Register(world);
+        world.Scenes.LoadFirst(GameBoot.FirstScene);
+    }
+
+    private static int RunWindow(DesktopOptions options)
+    {
+        using var host = new DesktopHost(options: new DesktopHostOptions
+        {
+            Width = options.Width,
+            Height = options.Height,
+            FullScreen = options.FullScreen,
+        });
+        host.Open();
+        if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
+        Boot(host.World, options);
+        int frames = options.ScreenshotPath != null ? options.ScreenshotFrames : options.Frames ?? 0;
+        bool ok = host.Run(options.Seconds ?? 0, frames, options.ScreenshotPath);
+        if (!ok)
+        {
+            Console.Error.WriteLine($"screed: error: the screenshot could not be saved to {options.ScreenshotPath}");
+            return 1;
+        }
+        return 0;
+    }
+
+    /// <summary>
+    /// Frames of 1/60 s of simulated time: as fast as possible when the run has an end (--seconds,
+    /// --frames), paced to the real clock when it runs until stopped (Ctrl+C).
+    /// </summary>
+    private static int RunHeadless(DesktopOptions options)
+    {
+        var host = new HeadlessHost(options.Width, options.Height);
+        Boot(host.World, options);
+        bool stop = false;
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
+        long frameLimit = options.Frames ?? long.MaxValue;
+        long secondsLimit = options.Seconds is double s ? (long)Math.Ceiling(s / HeadlessFrame - 1e-6) : long.MaxValue;
+        long limit = Math.Min(frameLimit, secondsLimit);
+        bool paced = limit == long.MaxValue;
+        var clock = Stopwatch.StartNew();
+        for (long frame = 0; frame < limit && !stop; frame++)
+        {
+            host.Step(HeadlessFrame);
+            if (paced)
+            {
+                var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessFrame);
+                var wait = due - clock.Elapsed;
+                if (wait > TimeSpan.Zero) Thread.Sleep(wait);
+            }
+        }
         return 0;
     }
 }

@@ -10,8 +10,8 @@ public static class RenderSettings
     public static Color AmbientSkyColor { get; set; } = DefaultSky;
     public static Color AmbientGroundColor { get; set; } = DefaultGround;
 
-    private static Color DefaultSky => new(0.62f, 0.66f, 0.74f);
-    private static Color DefaultGround => new(0.42f, 0.40f, 0.38f);
+    private static Color DefaultSky => new(0.40f, 0.42f, 0.48f);
+    private static Color DefaultGround => new(0.24f, 0.23f, 0.22f);
 
     public static void Reset()
     {

@@ -1,9 +1,10 @@
 namespace Screed.Engine.Rendering;
 
 /// <summary>
-/// A texture: either a file the backend decodes (<see cref="SourcePath"/>), or pixels held in memory
+/// A texture: either a file the backend decodes (<see cref="SourcePath"/>), pixels held in memory
 /// (RGBA, 4 bytes a texel, row 0 at the bottom) that the backend uploads, re-uploading the changed
-/// rectangle whenever <see cref="Version"/> moves.
+/// rectangle whenever <see cref="Version"/> moves, or pixels kept by a <see cref="PixelSource"/>.
+/// Texture coordinate v = 0 is the bottom row, for files too.
 /// </summary>
 public sealed class Texture2D
 {
@@ -23,6 +24,12 @@ public sealed class Texture2D
 
     /// <summary>RGBA pixels, when held in memory.</summary>
     public byte[]? Pixels { get; set; }
+
+    /// <summary>Pixels kept by another owner (takes precedence over <see cref="Pixels"/> and <see cref="SourcePath"/>).</summary>
+    public ITexturePixelSource? PixelSource { get; set; }
+
+    /// <summary>Texture filtering the backend uses: smooth (bilinear) unless set to point sampling.</summary>
+    public bool PointFilter { get; set; }
 
     /// <summary>Bumped whenever the pixels change; the backend re-uploads <see cref="ChangedRect"/>.</summary>
     public int Version { get; private set; }
@@ -55,6 +62,22 @@ public sealed class Texture2D
     }
 
     /// <summary>Reads width and height from a PNG file's header without decoding it.</summary>
+    /// <summary>A texture of one colour held in memory.</summary>
+    public static Texture2D Solid(int width, int height, Color color, string name = "Texture")
+    {
+        var t = new Texture2D(width, height, name) { Pixels = new byte[width * height * 4] };
+        var (r, g, b, a) = color.ToBytes();
+        for (int i = 0; i < t.Pixels.Length; i += 4)
+        {
+            t.Pixels[i] = r;
+            t.Pixels[i + 1] = g;
+            t.Pixels[i + 2] = b;
+            t.Pixels[i + 3] = a;
+        }
+        t.MarkAllChanged();
+        return t;
+    }
+
     public static Texture2D FromPngFile(string path, string? name = null)
     {
         Span<byte> header = stackalloc byte[24];

@@ -1,0 +1,288 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Screed.Engine.Audio;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering;
+using Screed.Engine.Services;
+using Screed.Engine.UI;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// The game in a desktop window. <see cref="Open"/> makes the window (not the constructor); each
+/// <see cref="Step"/> feeds the mouse (as finger 0) and touches to the world's pointer queue, follows
+/// resizes into <c>Screen</c>, turns minimising and losing the focus into an application pause, runs
+/// one <see cref="World.Step"/> with the real frame time, then draws the 3D scene through the main
+/// camera and the UI of the cameras on its overlay stack. F11 toggles full screen, F12 saves a
+/// screenshot in the data folder, closing the window ends <see cref="Run"/>.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const float MaxFrameTime = 1f / 3f;
+
+    private readonly UiDrawList _ui = new();
+    private readonly List<(int, Vector2)> _pressed = new();
+    private readonly PointerTracker _pointers = new();
+    private readonly Stopwatch _clock = new();
+    private GpuMeshCache? _meshes;
+    private GpuTextureCache? _textures;
+    private SceneRenderer? _scene;
+    private UiPainter? _painter;
+    private RaylibAudioBackend? _audio;
+    private double _lastTime;
+    private bool _paused;
+    private bool _hadFocus;
+    private string? _screenshotRequest;
+
+    public DesktopHost(World? world = null, DesktopHostOptions? options = null)
+    {
+        World = world ?? new World();
+        Options = options ?? new DesktopHostOptions();
+    }
+
+    public World World { get; }
+    public DesktopHostOptions Options { get; }
+    public bool IsOpen { get; private set; }
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Draw calls of the last frame's 3D pass.</summary>
+    public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Extra UI commands for a frame (fixtures and tools); added after the UI toolkit's own.</summary>
+    public event Action<World, UiDrawList>? CollectUi;
+
+    /// <summary>Called after each frame is drawn, before it is shown.</summary>
+    public event Action<DesktopHost>? FrameDrawn;
+
+    /// <summary>Opens the window (and the audio device); throws when no window can be had.</summary>
+    public void Open()
+    {
+        if (IsOpen) return;
+        RL.SetTraceLogLevel(TraceLogLevel.Error);
+        var flags = (ConfigFlags)0;
+        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title);
+        if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
+        IsOpen = true;
+        RL.SetExitKey(KeyboardKey.Null);
+        RL.SetWindowMinSize(135, 240);
+        if (Options.FullScreen) ToggleFullScreen();
+        Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+
+        _meshes = new GpuMeshCache();
+        _textures = new GpuTextureCache();
+        _scene = new SceneRenderer(_meshes, _textures);
+        _painter = new UiPainter(_textures, new FontLibrary());
+        if (Options.Audio)
+        {
+            _audio = RaylibAudioBackend.TryOpen();
+            AudioSystem.Backend = _audio;
+        }
+        _clock.Start();
+        _lastTime = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Asks for the next drawn frame to be saved as a PNG file.</summary>
+    public void RequestScreenshot(string path) => _screenshotRequest = path;
+
+    /// <summary>
+    /// Runs frames until the window is closed, <paramref name="maxSeconds"/> of real time have passed or
+    /// <paramref name="maxFrames"/> frames were drawn (0 = no limit); with <paramref name="screenshotPath"/>
+    /// the last of those frames is saved. False when the screenshot could not be written.
+    /// </summary>
+    public bool Run(double maxSeconds = 0, int maxFrames = 0, string? screenshotPath = null)
+    {
+        Open();
+        var start = _clock.Elapsed.TotalSeconds;
+        bool saved = screenshotPath == null;
+        while (true)
+        {
+            if (screenshotPath != null && maxFrames > 0 && FramesDrawn == maxFrames - 1) RequestScreenshot(screenshotPath);
+            if (!Step(out bool wrote)) break;
+            if (wrote) saved = true;
+            if (maxFrames > 0 && FramesDrawn >= maxFrames) break;
+            if (maxSeconds > 0 && _clock.Elapsed.TotalSeconds - start >= maxSeconds) break;
+        }
+        if (!saved && screenshotPath != null && maxFrames <= 0)
+        {
+            // Asked for a picture at the end of a timed run: take it now.
+            RequestScreenshot(screenshotPath);
+            Step(out saved);
+        }
+        return saved;
+    }
+
+    /// <summary>One frame; false when the window asks to close.</summary>
+    public bool Step() => Step(out _);
+
+    private bool Step(out bool screenshotWritten)
+    {
+        screenshotWritten = false;
+        Open();
+        if (RL.WindowShouldClose()) return false;
+
+        double now = _clock.Elapsed.TotalSeconds;
+        float dt = FramesDrawn == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
+        _lastTime = now;
+
+        HandleKeys();
+        FollowWindow();
+        FeedPointers();
+        ScreenShake.Advance(dt);
+        World.Step(dt);
+
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        RL.BeginDrawing();
+        if (!RL.IsWindowMinimized())
+        {
+            _scene!.Render(World, w, h, ScreenShake.Offset);
+            DrawUi(h);
+        }
+        FrameDrawn?.Invoke(this);
+        if (_screenshotRequest != null)
+        {
+            screenshotWritten = Capture(_screenshotRequest);
+            _screenshotRequest = null;
+        }
+        Rlgl.DrawRenderBatchActive();
+        RL.SwapScreenBuffer();
+        RL.PollInputEvents();
+        _meshes!.EndFrame();
+        _textures!.EndFrame();
+        FramesDrawn++;
+        Pace(now);
+        return true;
+    }
+
+    private void DrawUi(int screenHeight)
+    {
+        _ui.Clear();
+        CollectToolkitUi(World, _ui);
+        CollectUi?.Invoke(World, _ui);
+        if (_ui.Count == 0) return;
+        var main = Camera.Main;
+        _painter!.Draw(_ui, screenHeight, cam => cam == null || (main != null && (cam == main || main.Stack.Contains(cam))));
+    }
+
+    /// <summary>The UI toolkit's commands for this frame.</summary>
+    private static void CollectToolkitUi(World world, UiDrawList list)
+    {
+        // The UI toolkit's collector joins here: Screed.Engine.UI.UiRenderer.Collect(world, list).
+        _ = world;
+        _ = list;
+    }
+
+    private void HandleKeys()
+    {
+        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
+        if (RL.IsKeyPressed(KeyboardKey.F12))
+        {
+            try
+            {
+                var folder = DataFolders.EnsurePersistent();
+                var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+                var path = Path.Combine(folder, $"screenshot-{stamp}.png");
+                for (int n = 2; File.Exists(path); n++) path = Path.Combine(folder, $"screenshot-{stamp}-{n}.png");
+                RequestScreenshot(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"Screenshot folder could not be made: {e.Message}");
+            }
+        }
+    }
+
+    private void ToggleFullScreen()
+    {
+        RL.ToggleBorderlessWindowed();
+        Screen.FullScreen = !Screen.FullScreen;
+    }
+
+    private void FollowWindow()
+    {
+        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        if (w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
+
+        bool focused = RL.IsWindowFocused();
+        if (focused) _hadFocus = true;
+        // A window that never had the focus (a virtual screen with no window manager) is not paused.
+        bool paused = RL.IsWindowMinimized() || (_hadFocus && !focused);
+        if (paused == _paused) return;
+        _paused = paused;
+        if (paused) _pointers.CancelAll(World.Pointers);
+        World.SendApplicationPause(paused);
+    }
+
+    private void FeedPointers()
+    {
+        _pressed.Clear();
+        float h = RL.GetScreenHeight();
+        if (RL.IsMouseButtonDown(MouseButton.Left))
+        {
+            var m = RL.GetMousePosition();
+            _pressed.Add((0, new Vector2(m.X, h - m.Y)));
+        }
+        else
+        {
+            int touches = RL.GetTouchPointCount();
+            for (int i = 0; i < touches; i++)
+            {
+                var t = RL.GetTouchPosition(i);
+                _pressed.Add((RL.GetTouchPointId(i), new Vector2(t.X, h - t.Y)));
+            }
+        }
+        if (!_paused) _pointers.Update(_pressed, World.Pointers);
+    }
+
+    private static bool Capture(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            Rlgl.DrawRenderBatchActive();
+            var image = RL.LoadImageFromScreen();
+            bool ok = RL.ExportImage(image, path);
+            RL.UnloadImage(image);
+            if (ok) Log.Info($"Screenshot saved to {path}");
+            else Log.Error($"Screenshot could not be saved to {path}");
+            return ok;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Screenshot could not be saved to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private void Pace(double frameStart)
+    {
+        int fps = Options.FrameRateCap != 0 ? Options.FrameRateCap : Screen.TargetFrameRate;
+        if (fps <= 0) return;
+        double until = frameStart + 1.0 / fps;
+        while (true)
+        {
+            double left = until - _clock.Elapsed.TotalSeconds;
+            if (left <= 0) return;
+            if (left > 0.002) Thread.Sleep(TimeSpan.FromSeconds(left - 0.0015));
+            else Thread.SpinWait(200);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!IsOpen) return;
+        IsOpen = false;
+        if (_audio != null)
+        {
+            if (AudioSystem.Backend == _audio) AudioSystem.Backend = null;
+            _audio.Dispose();
+            _audio = null;
+        }
+        RL.CloseWindow();
+    }
+}

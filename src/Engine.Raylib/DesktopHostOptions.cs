@@ -1,0 +1,28 @@
+namespace Screed.Engine.Raylib;
+
+/// <summary>How the desktop window opens.</summary>
+public sealed class DesktopHostOptions
+{
+    public string Title { get; set; } = "Screed";
+
+    /// <summary>Window size in pixels; portrait 540 × 960 unless asked otherwise.</summary>
+    public int Width { get; set; } = 540;
+    public int Height { get; set; } = 960;
+
+    /// <summary>Cover the monitor (a borderless window at the monitor's own resolution).</summary>
+    public bool FullScreen { get; set; }
+    public bool VSync { get; set; } = true;
+
+    /// <summary>Four-sample anti-aliasing.</summary>
+    public bool Msaa { get; set; } = true;
+    public bool Resizable { get; set; } = true;
+
+    /// <summary>Open the audio device (without one, or when it fails, the game is silent).</summary>
+    public bool Audio { get; set; } = true;
+
+    /// <summary>
+    /// Frames per second the loop is held to: 0 follows <c>Screen.TargetFrameRate</c>, a negative value
+    /// runs as fast as the machine allows (benchmarks). Vsync may hold it lower still.
+    /// </summary>
+    public int FrameRateCap { get; set; }
+}

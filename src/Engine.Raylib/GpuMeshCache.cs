@@ -1,0 +1,119 @@
+using System.Numerics;
+using Screed.Engine.Rendering;
+using RlMesh = Raylib_cs.Mesh;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the game's meshes: each submesh uploaded once per mesh version (only the
+/// vertices it uses, indexed with 16-bit indices, or unindexed when it uses more than 65 535), and
+/// released when a mesh has not been drawn for a while.
+/// </summary>
+internal sealed class GpuMeshCache
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public int Version;
+        public RlMesh[] SubMeshes = Array.Empty<RlMesh>();
+        public int LastUsed;
+    }
+
+    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> _evict = new();
+    private int _frame;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The uploaded submesh, uploading (again) when the mesh is new or changed; null for an empty submesh.</summary>
+    public RlMesh? Get(Mesh mesh, int subMesh)
+    {
+        if (!_entries.TryGetValue(mesh, out var e))
+        {
+            e = new Entry { Version = -1 };
+            _entries[mesh] = e;
+        }
+        if (e.Version != mesh.Version)
+        {
+            Unload(e);
+            e.SubMeshes = Upload(mesh);
+            e.Version = mesh.Version;
+        }
+        e.LastUsed = _frame;
+        if (subMesh < 0 || subMesh >= e.SubMeshes.Length) return null;
+        var m = e.SubMeshes[subMesh];
+        return m.VertexCount == 0 ? null : m;
+    }
+
+    /// <summary>Ends a frame: meshes unused for a while give their GPU memory back.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _evict.Clear();
+        foreach (var kv in _entries)
+            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var m in _evict)
+        {
+            Unload(_entries[m]);
+            _entries.Remove(m);
+        }
+    }
+
+    private static void Unload(Entry e)
+    {
+        foreach (var m in e.SubMeshes)
+            if (m.VertexCount > 0) RL.UnloadMesh(m);
+        e.SubMeshes = Array.Empty<RlMesh>();
+    }
+
+    private static unsafe RlMesh[] Upload(Mesh mesh)
+    {
+        var result = new RlMesh[mesh.SubMeshCount];
+        var verts = mesh.Vertices;
+        var normals = mesh.Normals;
+        var uvs = mesh.Uv;
+        var tris = mesh.Triangles;
+        var remap = new Dictionary<int, int>();
+        var used = new List<int>();
+        for (int s = 0; s < result.Length; s++)
+        {
+            var (start, count) = mesh.GetSubMesh(s);
+            count -= count % 3;
+            if (count <= 0) continue;
+            remap.Clear();
+            used.Clear();
+            for (int i = start; i < start + count; i++)
+            {
+                int v = tris[i];
+                if ((uint)v >= (uint)verts.Length) throw new InvalidOperationException($"mesh \"{mesh.Name}\" has triangle index {v} beyond its {verts.Length} vertices");
+                if (remap.TryAdd(v, used.Count)) used.Add(v);
+            }
+            bool indexed = used.Count <= ushort.MaxValue;
+            int n = indexed ? used.Count : count;
+            var m = new RlMesh { VertexCount = n, TriangleCount = count / 3 };
+            m.Vertices = RL.New<float>((uint)(n * 3));
+            m.Normals = RL.New<float>((uint)(n * 3));
+            m.TexCoords = RL.New<float>((uint)(n * 2));
+            for (int k = 0; k < n; k++)
+            {
+                int src = indexed ? used[k] : tris[start + k];
+                var p = verts[src];
+                var nn = src < normals.Length ? normals[src] : Vector3.UnitY;
+                var uv = src < uvs.Length ? uvs[src] : Vector2.Zero;
+                m.Vertices[k * 3] = p.X; m.Vertices[k * 3 + 1] = p.Y; m.Vertices[k * 3 + 2] = p.Z;
+                m.Normals[k * 3] = nn.X; m.Normals[k * 3 + 1] = nn.Y; m.Normals[k * 3 + 2] = nn.Z;
+                m.TexCoords[k * 2] = uv.X; m.TexCoords[k * 2 + 1] = uv.Y;
+            }
+            if (indexed)
+            {
+                m.Indices = RL.New<ushort>((uint)count);
+                for (int i = 0; i < count; i++) m.Indices[i] = (ushort)remap[tris[start + i]];
+            }
+            RL.UploadMesh(ref m, false);
+            result[s] = m;
+        }
+        return result;
+    }
+}

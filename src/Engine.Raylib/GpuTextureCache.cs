@@ -1,0 +1,173 @@
+using Raylib_cs;
+using Screed.Engine.Core;
+using EngineTexture = Screed.Engine.Rendering.Texture2D;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// The GPU copies of the game's textures. A file is decoded and uploaded once (turned so that its
+/// bottom row is row 0, as texture coordinates expect); pixels held in memory or by a pixel source are
+/// uploaded once, then only the rectangle changed since the last frame. Textures not drawn for a while
+/// are released.
+/// </summary>
+internal sealed class GpuTextureCache
+{
+    private const int EvictAfterFrames = 600;
+
+    private sealed class Entry
+    {
+        public RlTexture Texture;
+        public int LastUsed;
+        public bool Owned;
+    }
+
+    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly HashSet<string> _warned = new();
+    private readonly List<EngineTexture> _evict = new();
+    private byte[] _scratch = Array.Empty<byte>();
+    private int _frame;
+
+    public GpuTextureCache()
+    {
+        White = MakeSolid(255, 255, 255, 255);
+        Clear = MakeSolid(0, 0, 0, 0);
+    }
+
+    /// <summary>1 × 1 white: stands in for a missing main texture.</summary>
+    public RlTexture White { get; }
+
+    /// <summary>1 × 1 transparent: stands in for a missing mask.</summary>
+    public RlTexture Clear { get; }
+
+    public int Count => _entries.Count;
+
+    /// <summary>The texture ready to draw with this frame, or the fallback when it cannot be had.</summary>
+    public RlTexture Get(EngineTexture? texture, RlTexture fallback)
+    {
+        if (texture == null) return fallback;
+        if (!_entries.TryGetValue(texture, out var e))
+        {
+            var t = Create(texture);
+            e = new Entry { Texture = t ?? fallback, Owned = t != null };
+            _entries[texture] = e;
+        }
+        else if (e.Owned) Refresh(texture, e.Texture);
+        e.LastUsed = _frame;
+        return e.Texture;
+    }
+
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0) return;
+        _evict.Clear();
+        foreach (var kv in _entries)
+            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var t in _evict)
+        {
+            var e = _entries[t];
+            if (e.Owned) RL.UnloadTexture(e.Texture);
+            _entries.Remove(t);
+            // A texture uploaded again later starts from all of its pixels.
+            if (t.Pixels != null) t.MarkAllChanged();
+        }
+    }
+
+    private unsafe RlTexture? Create(EngineTexture texture)
+    {
+        RlTexture result;
+        if (texture.PixelSource is { } source)
+        {
+            int w = texture.Width, h = texture.Height;
+            source.TakeChangedRect();
+            var buf = Scratch(w * h * 4);
+            source.CopyRect(0, 0, w, h, buf);
+            result = FromPixels(buf, w, h);
+        }
+        else if (texture.Pixels is { } px)
+        {
+            if (px.Length < texture.Width * texture.Height * 4) return Warn(texture, $"texture \"{texture.Name}\" holds {px.Length} bytes, too few for {texture.Width} × {texture.Height}");
+            texture.TakeChangedRect();
+            result = FromPixels(px, texture.Width, texture.Height);
+        }
+        else if (texture.SourcePath is { } path)
+        {
+            byte[] data;
+            try { data = File.ReadAllBytes(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Warn(texture, $"texture file {path} could not be read: {e.Message}"); }
+            var image = RL.LoadImageFromMemory(ImageType(data, path), data);
+            if (image.Data == null) return Warn(texture, $"texture file {path} could not be decoded");
+            RL.ImageFlipVertical(ref image);
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            result = RL.LoadTextureFromImage(image);
+            RL.UnloadImage(image);
+        }
+        else return null;
+        if (result.Id == 0) return Warn(texture, $"texture \"{texture.Name}\" could not be uploaded");
+        RL.SetTextureFilter(result, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        return result;
+    }
+
+    private void Refresh(EngineTexture texture, RlTexture gpu)
+    {
+        if (texture.PixelSource is { } source)
+        {
+            var r = Clip(source.TakeChangedRect(), gpu);
+            if (r.W <= 0 || r.H <= 0) return;
+            var buf = Scratch(r.W * r.H * 4);
+            source.CopyRect(r.X, r.Y, r.W, r.H, buf);
+            RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
+        }
+        else if (texture.Pixels is { } px)
+        {
+            var r = Clip(texture.TakeChangedRect(), gpu);
+            if (r.W <= 0 || r.H <= 0 || px.Length < gpu.Width * gpu.Height * 4) return;
+            var buf = Scratch(r.W * r.H * 4);
+            int rowBytes = r.W * 4;
+            for (int row = 0; row < r.H; row++)
+                Buffer.BlockCopy(px, ((r.Y + row) * gpu.Width + r.X) * 4, _scratch, row * rowBytes, rowBytes);
+            RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
+        }
+    }
+
+    private static (int X, int Y, int W, int H) Clip((int X, int Y, int W, int H) r, RlTexture gpu)
+    {
+        int x0 = Math.Max(0, r.X), y0 = Math.Max(0, r.Y);
+        int x1 = Math.Min(gpu.Width, r.X + r.W), y1 = Math.Min(gpu.Height, r.Y + r.H);
+        return (x0, y0, x1 - x0, y1 - y0);
+    }
+
+    private Span<byte> Scratch(int bytes)
+    {
+        if (_scratch.Length < bytes) _scratch = new byte[bytes];
+        return _scratch.AsSpan(0, bytes);
+    }
+
+    private static unsafe RlTexture FromPixels(ReadOnlySpan<byte> rgba, int w, int h)
+    {
+        fixed (byte* p = rgba)
+        {
+            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return RL.LoadTextureFromImage(image);
+        }
+    }
+
+    private static RlTexture MakeSolid(byte r, byte g, byte b, byte a) => FromPixels(new[] { r, g, b, a }, 1, 1);
+
+    /// <summary>The decoder to use, told by the file's first bytes (a key may keep another extension).</summary>
+    private static string ImageType(byte[] data, string path)
+    {
+        if (data.Length >= 4 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G') return ".png";
+        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return ".jpg";
+        if (data.Length >= 2 && data[0] == (byte)'B' && data[1] == (byte)'M') return ".bmp";
+        var ext = Path.GetExtension(path);
+        return string.IsNullOrEmpty(ext) ? ".png" : ext.ToLowerInvariant();
+    }
+
+    private RlTexture? Warn(EngineTexture texture, string message)
+    {
+        if (_warned.Add(texture.SourcePath ?? texture.Name)) Log.Warning(message);
+        return null;
+    }
+}

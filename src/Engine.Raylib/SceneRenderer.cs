@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raylib_cs;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering;
+using EngineMaterial = Screed.Engine.Rendering.Material;
+using EngineMesh = Screed.Engine.Rendering.Mesh;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// Draws the 3D scene through the main camera and then each overlay camera on its stack: the clear
+/// colour or sky gradient, opaque renderers batched into one instanced draw per mesh, submesh and
+/// material, blended materials after them from back to front, then particles as camera-facing squares.
+/// </summary>
+internal sealed class SceneRenderer
+{
+    private sealed class Batch
+    {
+        public EngineMesh Mesh = null!;
+        public int SubMesh;
+        public EngineMaterial Material = null!;
+        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public int Count;
+        public float Nearest;
+    }
+
+    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material);
+
+    private readonly record struct BlendedItem(EngineMesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 Transform, float Depth);
+
+    private readonly ShaderLibrary _shaders;
+    private readonly GpuMeshCache _meshes;
+    private readonly GpuTextureCache _textures;
+    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly List<Batch> _active = new();
+    private readonly List<BlendedItem> _blended = new();
+    private readonly List<ParticleSystemRenderer> _particles = new();
+    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+
+    public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
+    {
+        _meshes = meshes;
+        _textures = textures;
+        _shaders = new ShaderLibrary();
+    }
+
+    /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Mesh instances drawn in the last frame.</summary>
+    public int InstancesDrawn { get; private set; }
+
+    public void Render(World world, int width, int height, Vector2 shake)
+    {
+        DrawCalls = 0;
+        InstancesDrawn = 0;
+        var main = Camera.Main;
+        if (main == null)
+        {
+            RL.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
+            return;
+        }
+        ClearFor(main, width, height);
+        SetLighting((float)world.Clock.RealTime);
+        DrawCamera(world, main, width, height, shake);
+        foreach (var overlay in main.Stack)
+        {
+            if (overlay == null || overlay == main || !overlay.IsActiveAndEnabled) continue;
+            ClearDepth();
+            DrawCamera(world, overlay, width, height, shake);
+        }
+        // Batches not used for a while are dropped so destroyed materials and meshes can go.
+        if (world.Clock.FrameCount % 300 == 0) DropIdleBatches();
+    }
+
+    private static void ClearFor(Camera cam, int width, int height)
+    {
+        switch (cam.ClearMode)
+        {
+            case CameraClearMode.Sky:
+                RL.ClearBackground(ToRl(cam.SkyHorizonColor));
+                RL.DrawRectangleGradientV(0, 0, width, height, ToRl(cam.SkyTopColor), ToRl(cam.SkyHorizonColor));
+                break;
+            case CameraClearMode.DepthOnly:
+                ClearDepth();
+                break;
+            default:
+                RL.ClearBackground(ToRl(cam.ClearColor));
+                break;
+        }
+    }
+
+    private static void ClearDepth()
+    {
+        Rlgl.DrawRenderBatchActive();
+        // Clearing with colour writes masked off leaves the picture and resets depth only.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    private void SetLighting(float time)
+    {
+        var light = Light.Main;
+        Vector3 towards, colour;
+        if (light != null)
+        {
+            towards = -Vector3.Normalize(light.Direction);
+            var c = light.Color;
+            colour = new Vector3(c.r, c.g, c.b) * light.Intensity;
+        }
+        else
+        {
+            towards = Vector3.Normalize(new Vector3(-0.35f, 0.85f, -0.4f));
+            colour = new Vector3(0.85f, 0.82f, 0.76f);
+        }
+        var sky = RenderSettings.AmbientSkyColor;
+        var ground = RenderSettings.AmbientGroundColor;
+        _shaders.SetFrame(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b), time);
+    }
+
+    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake)
+    {
+        float aspect = (float)width / Math.Max(1, height);
+        var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix(aspect));
+        var camPos = cam.Transform.Position;
+        var camFwd = cam.Transform.Forward;
+        Collect(world, cam, frustum, camPos, camFwd);
+
+        var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
+        if (shake != Vector2.Zero)
+            projection = Raymath.MatrixMultiply(projection, Raymath.MatrixTranslate(2f * shake.X / width, 2f * shake.Y / height, 0f));
+
+        RL.BeginMode3D(new Camera3D(new Vector3(0, 0, 1), Vector3.Zero, Vector3.UnitY, 60f, CameraProjection.Perspective));
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Handedness.ViewMatrix(cam));
+        Handedness.BeginSceneFaces();
+
+        // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
+        _active.Sort(static (a, b) => a.Material.Shader != b.Material.Shader
+            ? a.Material.Shader.CompareTo(b.Material.Shader)
+            : a.Nearest.CompareTo(b.Nearest));
+        Rlgl.DisableColorBlend();
+        foreach (var b in _active) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
+        Rlgl.EnableColorBlend();
+
+        if (_blended.Count > 0)
+        {
+            _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
+            Rlgl.DisableDepthMask();
+            foreach (var item in _blended)
+            {
+                _one[0] = Handedness.ToBackend(item.Transform);
+                Draw(item.Mesh, item.SubMesh, item.Material, _one, 1);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        if (_particles.Count > 0) DrawParticles(cam);
+
+        Rlgl.DrawRenderBatchActive();
+        Handedness.EndSceneFaces();
+        RL.EndMode3D();
+
+        foreach (var b in _active) b.Count = 0;
+        _active.Clear();
+        _blended.Clear();
+        _particles.Clear();
+    }
+
+    private void Collect(World world, Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camFwd)
+    {
+        foreach (var r in Renderer.All)
+        {
+            var go = r.GameObject;
+            if (go.World != world || !cam.Sees(go.Layer)) continue;
+            if (r is ParticleSystemRenderer pr)
+            {
+                _particles.Add(pr);
+                continue;
+            }
+            if (r is not MeshRenderer mr || mr.Mesh is not { } mesh || mesh.Vertices.Length == 0) continue;
+            var m = r.Transform.LocalToWorld;
+            var box = mesh.Bounds.Transformed(m);
+            if (!frustum.Intersects(box)) continue;
+            float depth = Vector3.Dot(box.Center - camPos, camFwd);
+            int subs = Math.Min(mesh.SubMeshCount, r.MaterialCount);
+            for (int s = 0; s < subs; s++)
+            {
+                var mat = r.GetSharedMaterial(s);
+                if (mat == null) continue;
+                if (IsBlended(mat))
+                {
+                    _blended.Add(new BlendedItem(mesh, s, mat, m, depth));
+                    continue;
+                }
+                var key = new BatchKey(mesh, s, mat);
+                if (!_batches.TryGetValue(key, out var b))
+                {
+                    b = new Batch { Mesh = mesh, SubMesh = s, Material = mat };
+                    _batches[key] = b;
+                }
+                if (b.Count == 0)
+                {
+                    b.Nearest = depth;
+                    _active.Add(b);
+                }
+                else b.Nearest = MathF.Min(b.Nearest, depth);
+                if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+                b.Transforms[b.Count++] = Handedness.ToBackend(m);
+            }
+        }
+    }
+
+    private static bool IsBlended(EngineMaterial m) => m.Shader switch
+    {
+        ShaderKind.SeeThrough => true,
+        ShaderKind.Unlit or ShaderKind.PaintSurface => m.GetVector(EngineMaterial.BaseColorProperty).W < 0.999f,
+        _ => false,
+    };
+
+    private unsafe void Draw(EngineMesh mesh, int subMesh, EngineMaterial mat, Matrix4x4[] transforms, int count)
+    {
+        if (_meshes.Get(mesh, subMesh) is not { } gpu) return;
+        var p = _shaders.Get(mat.Shader);
+        if (!p.IsValid) return;
+        var baseColor = mat.TryGetVector(EngineMaterial.BaseColorProperty, out var bc) ? bc : Vector4.One;
+        var emission = mat.GetVector(EngineMaterial.EmissionColorProperty);
+        RL.SetShaderValue(p.Shader, p.BaseColor, baseColor, ShaderUniformDataType.Vec4);
+        RL.SetShaderValue(p.Shader, p.Emission, new Vector3(emission.X, emission.Y, emission.Z), ShaderUniformDataType.Vec3);
+        p.Material.Maps[0].Texture = _textures.Get(mat.MainTexture, _textures.White);
+        if (mat.Shader == ShaderKind.PaintSurface)
+        {
+            RL.SetShaderValue(p.Shader, p.CustomColor, mat.GetVector("_CustomColor"), ShaderUniformDataType.Vec4);
+            p.Material.Maps[1].Texture = _textures.Get(mat.GetTexture("_MaskTexture"), _textures.Clear);
+            p.Material.Maps[2].Texture = _textures.Get(mat.GetTexture("_GlitterMask"), _textures.Clear);
+        }
+        RL.DrawMeshInstanced(gpu, p.Material, transforms, count);
+        DrawCalls++;
+        InstancesDrawn += count;
+    }
+
+    private void DrawParticles(Camera cam)
+    {
+        var right = cam.Transform.Right;
+        var up = cam.Transform.Up;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        foreach (var pr in _particles)
+        {
+            var ps = pr.GetComponent<ParticleSystem>();
+            if (ps == null || ps.ParticleCount == 0) continue;
+            var mat = pr.GetSharedMaterial(0);
+            var tint = mat != null && mat.TryGetVector(EngineMaterial.BaseColorProperty, out var t) ? t : Vector4.One;
+            var tex = _textures.Get(mat?.MainTexture, _textures.White);
+            var list = ps.Particles;
+            const int Chunk = 1024;
+            for (int start = 0; start < list.Length; start += Chunk)
+            {
+                int end = Math.Min(list.Length, start + Chunk);
+                Rlgl.CheckRenderBatchLimit((end - start) * 4);
+                Rlgl.SetTexture(tex.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                for (int i = start; i < end; i++)
+                {
+                    ref readonly var particle = ref list[i];
+                    var c = ps.ColorOf(particle);
+                    var col = new Vector4(c.r, c.g, c.b, c.a) * tint;
+                    float half = ps.SizeOf(particle) * 0.5f;
+                    var rx = right * half;
+                    var uy = up * half;
+                    var p = particle.Position;
+                    Rlgl.Color4ub(Byte(col.X), Byte(col.Y), Byte(col.Z), Byte(col.W));
+                    Corner(p - rx - uy, 0, 0);
+                    Corner(p + rx - uy, 1, 0);
+                    Corner(p + rx + uy, 1, 1);
+                    Corner(p - rx + uy, 0, 1);
+                }
+                Rlgl.End();
+                Rlgl.SetTexture(0);
+            }
+            DrawCalls++;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+
+        static void Corner(Vector3 v, float u, float w)
+        {
+            Rlgl.TexCoord2f(u, w);
+            Rlgl.Vertex3f(v.X, v.Y, v.Z);
+        }
+    }
+
+    private void DropIdleBatches() => _batches.Clear();
+
+    internal static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+
+    internal static Raylib_cs.Color ToRl(Vector4 c) => new(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(c.W));
+}

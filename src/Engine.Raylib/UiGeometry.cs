@@ -1,0 +1,165 @@
+using System.Numerics;
+using Screed.Engine.UI;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// The triangles of a UI image within its own rectangle (origin bottom-left, y up, pixels): the
+/// rectangle or rounded rectangle, cut by a horizontal, vertical or radial fill, split into the nine
+/// patches of a sliced sprite when it has borders, with texture coordinates over the sprite's area.
+/// </summary>
+internal static class UiGeometry
+{
+    /// <summary>
+    /// Appends the image's triangles (three vertices each) to <paramref name="output"/>.
+    /// <paramref name="uvRect"/> is the sprite's area in texture coordinates (x, y, w, h);
+    /// <paramref name="border"/> its slice borders in pixels of the rectangle (left, bottom, right, top)
+    /// and <paramref name="uvBorder"/> the same borders in texture coordinates.
+    /// </summary>
+    public static void Build(List<UiVertex> output, float width, float height, float cornerRadius,
+        UiFillMethod fill, float fillAmount, int fillOrigin, bool clockwise,
+        Vector4 uvRect, Vector4 border = default, Vector4 uvBorder = default)
+    {
+        if (!(width > 0f) || !(height > 0f)) return;
+        float amount = fill == UiFillMethod.None ? 1f : Math.Clamp(fillAmount, 0f, 1f);
+        if (amount <= 0f) return;
+
+        var outline = Outline(width, height, cornerRadius);
+        var pieces = new List<List<Vector2>>();
+        switch (fill)
+        {
+            case UiFillMethod.Horizontal:
+                pieces.Add(fillOrigin == 1
+                    ? Clip(outline, new Vector2(1, 0), (1f - amount) * width)
+                    : Clip(outline, new Vector2(-1, 0), -amount * width));
+                break;
+            case UiFillMethod.Vertical:
+                pieces.Add(fillOrigin == 1
+                    ? Clip(outline, new Vector2(0, 1), (1f - amount) * height)
+                    : Clip(outline, new Vector2(0, -1), -amount * height));
+                break;
+            case UiFillMethod.Radial360 when amount < 1f:
+                Radial(pieces, outline, new Vector2(width, height) * 0.5f, amount, fillOrigin, clockwise);
+                break;
+            default:
+                pieces.Add(outline);
+                break;
+        }
+
+        bool sliced = border != Vector4.Zero;
+        // Nine patches: the corners keep their pixel size, the edges and the middle stretch.
+        float[] xs = { 0f, MathF.Min(border.X, width), MathF.Max(width - border.Z, 0f), width };
+        float[] ys = { 0f, MathF.Min(border.Y, height), MathF.Max(height - border.W, 0f), height };
+        float[] us = { uvRect.X, uvRect.X + uvBorder.X, uvRect.X + uvRect.Z - uvBorder.Z, uvRect.X + uvRect.Z };
+        float[] vs = { uvRect.Y, uvRect.Y + uvBorder.Y, uvRect.Y + uvRect.W - uvBorder.W, uvRect.Y + uvRect.W };
+        foreach (var piece in pieces)
+        {
+            if (!sliced)
+            {
+                Fan(output, piece, p => uvRect.XY() + new Vector2(p.X / width * uvRect.Z, p.Y / height * uvRect.W));
+                continue;
+            }
+            for (int cx = 0; cx < 3; cx++)
+            for (int cy = 0; cy < 3; cy++)
+            {
+                float x0 = xs[cx], x1 = xs[cx + 1], y0 = ys[cy], y1 = ys[cy + 1];
+                if (x1 - x0 <= 1e-4f || y1 - y0 <= 1e-4f) continue;
+                var cell = Clip(Clip(Clip(Clip(piece, new Vector2(1, 0), x0), new Vector2(-1, 0), -x1), new Vector2(0, 1), y0), new Vector2(0, -1), -y1);
+                float u0 = us[cx], u1 = us[cx + 1], v0 = vs[cy], v1 = vs[cy + 1];
+                Fan(output, cell, p => new Vector2(u0 + (p.X - x0) / (x1 - x0) * (u1 - u0), v0 + (p.Y - y0) / (y1 - y0) * (v1 - v0)));
+            }
+        }
+    }
+
+    /// <summary>The counter-clockwise outline of a rectangle, its corners rounded by up to half its shorter side.</summary>
+    public static List<Vector2> Outline(float width, float height, float radius)
+    {
+        float r = Math.Clamp(radius, 0f, MathF.Min(width, height) * 0.5f);
+        var pts = new List<Vector2>();
+        if (r < 0.5f)
+        {
+            pts.Add(new Vector2(0, 0));
+            pts.Add(new Vector2(width, 0));
+            pts.Add(new Vector2(width, height));
+            pts.Add(new Vector2(0, height));
+            return pts;
+        }
+        int seg = Math.Clamp((int)MathF.Ceiling(r / 2.5f), 3, 16);
+        // Corner centres counter-clockwise from bottom-right, each sweeping a quarter turn.
+        Span<Vector2> centres = stackalloc Vector2[] { new(width - r, r), new(width - r, height - r), new(r, height - r), new(r, r) };
+        for (int c = 0; c < 4; c++)
+        {
+            float start = -MathF.PI / 2 + c * MathF.PI / 2;
+            for (int i = 0; i <= seg; i++)
+            {
+                float a = start + MathF.PI / 2 * i / seg;
+                pts.Add(centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r);
+            }
+        }
+        return pts;
+    }
+
+    /// <summary>The part of a convex polygon where dot(normal, p) ≥ offset.</summary>
+    public static List<Vector2> Clip(List<Vector2> poly, Vector2 normal, float offset)
+    {
+        var result = new List<Vector2>(poly.Count + 2);
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Count];
+            float da = Vector2.Dot(normal, a) - offset, db = Vector2.Dot(normal, b) - offset;
+            if (da >= 0f) result.Add(a);
+            if ((da >= 0f) != (db >= 0f)) result.Add(Vector2.Lerp(a, b, da / (da - db)));
+        }
+        return result;
+    }
+
+    /// <summary>Area of a polygon (positive when counter-clockwise).</summary>
+    public static float Area(IReadOnlyList<Vector2> poly)
+    {
+        float a = 0f;
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var p = poly[i];
+            var q = poly[(i + 1) % poly.Count];
+            a += p.X * q.Y - q.X * p.Y;
+        }
+        return a * 0.5f;
+    }
+
+    // A radial fill sweeps from its origin's direction; the swept sector is cut into convex wedges
+    // of at most a quarter turn, each the outline clipped by the two rays that bound it.
+    private static void Radial(List<List<Vector2>> pieces, List<Vector2> outline, Vector2 centre, float amount, int origin, bool clockwise)
+    {
+        float start = origin switch { 1 => 0f, 2 => MathF.PI / 2, 3 => MathF.PI, _ => -MathF.PI / 2 };
+        float sweep = amount * MathF.Tau;
+        float dir = clockwise ? -1f : 1f;
+        int wedges = (int)MathF.Ceiling(sweep / (MathF.PI / 2) - 1e-4f);
+        for (int w = 0; w < wedges; w++)
+        {
+            float a0 = start + dir * (w * MathF.PI / 2);
+            float a1 = start + dir * MathF.Min((w + 1) * MathF.PI / 2, sweep);
+            // Counter-clockwise order of the wedge's bounding rays.
+            float lo = MathF.Min(a0, a1), hi = MathF.Max(a0, a1);
+            var nLo = new Vector2(-MathF.Sin(lo), MathF.Cos(lo));
+            var nHi = new Vector2(MathF.Sin(hi), -MathF.Cos(hi));
+            var piece = Clip(Clip(outline, nLo, Vector2.Dot(nLo, centre)), nHi, Vector2.Dot(nHi, centre));
+            if (piece.Count >= 3) pieces.Add(piece);
+        }
+    }
+
+    private static void Fan(List<UiVertex> output, List<Vector2> poly, Func<Vector2, Vector2> uv)
+    {
+        if (poly.Count < 3) return;
+        var p0 = poly[0];
+        var uv0 = uv(p0);
+        for (int i = 1; i + 1 < poly.Count; i++)
+        {
+            output.Add(new UiVertex(p0, uv0));
+            output.Add(new UiVertex(poly[i], uv(poly[i])));
+            output.Add(new UiVertex(poly[i + 1], uv(poly[i + 1])));
+        }
+    }
+
+    private static Vector2 XY(this Vector4 v) => new(v.X, v.Y);
+}

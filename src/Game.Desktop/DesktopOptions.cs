@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace Screed.Desktop;
+
+/// <summary>The command line of the desktop executable.</summary>
+public sealed class DesktopOptions
+{
+    public const string Usage = """
+        Usage: screed [options]
+
+          --help               show this help and quit
+          --data-dir DIR       keep saved progress, settings and screenshots in DIR
+          --size WxH           window size in pixels (default 540x960)
+          --fullscreen         cover the whole screen (F11 toggles it while running)
+          --log                keep the engine log on even when the game switches it off
+          --headless           run the game without a window: 60 frames per simulated second,
+                               as fast as the machine allows with --seconds, else paced to real time
+          --seconds S          quit after S seconds (simulated seconds when headless)
+          --screenshot FILE    save the window as a PNG file after --frames frames (default 60), then quit
+          --frames N           quit after N frames
+          --fixture NAME       show a developer scene instead of the game (NAME: render)
+
+        Keys: F11 full screen, F12 screenshot into the data folder.
+        """;
+
+    public bool Help { get; private set; }
+    public string? DataDir { get; private set; }
+    public int Width { get; private set; } = 540;
+    public int Height { get; private set; } = 960;
+    public bool FullScreen { get; private set; }
+    public bool Log { get; private set; }
+    public bool Headless { get; private set; }
+    public double? Seconds { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int? Frames { get; private set; }
+    public string? Fixture { get; private set; }
+
+    /// <summary>Frames to run before the screenshot (60 when only --screenshot was given).</summary>
+    public int ScreenshotFrames => Frames ?? 60;
+
+    /// <summary>Reads the arguments; on a mistake returns null and the reason in <paramref name="error"/>.</summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new DesktopOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            switch (a)
+            {
+                case "--help" or "-h": o.Help = true; break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--log": o.Log = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--data-dir":
+                    if (!Value(args, ref i, a, out var dir, out error)) return null;
+                    o.DataDir = dir;
+                    break;
+                case "--size":
+                    if (!Value(args, ref i, a, out var size, out error)) return null;
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--size wants WIDTHxHEIGHT in pixels (64 to 8192 each), not \"{size}\"";
+                        return null;
+                    }
+                    o.Width = w;
+                    o.Height = h;
+                    break;
+                case "--seconds":
+                    if (!Value(args, ref i, a, out var s, out error)) return null;
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double secs) || !(secs > 0) || double.IsInfinity(secs))
+                    {
+                        error = $"--seconds wants a positive number, not \"{s}\"";
+                        return null;
+                    }
+                    o.Seconds = secs;
+                    break;
+                case "--screenshot":
+                    if (!Value(args, ref i, a, out var file, out error)) return null;
+                    o.ScreenshotPath = file;
+                    break;
+                case "--frames":
+                    if (!Value(args, ref i, a, out var f, out error)) return null;
+                    if (!int.TryParse(f, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = $"--frames wants a positive whole number, not \"{f}\"";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--fixture":
+                    if (!Value(args, ref i, a, out var name, out error)) return null;
+                    if (name != "render")
+                    {
+                        error = $"unknown fixture \"{name}\" (known: render)";
+                        return null;
+                    }
+                    o.Fixture = name;
+                    break;
+                default:
+                    error = $"unknown option \"{a}\"";
+                    return null;
+            }
+        }
+        if (o.Headless && o.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window and cannot be used with --headless";
+            return null;
+        }
+        if (o.Headless && o.FullScreen)
+        {
+            error = "--fullscreen needs a window and cannot be used with --headless";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool Value(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal) || args[i + 1].Length == 0)
+        {
+            value = "";
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+
+    private static bool TryParseSize(string text, out int w, out int h)
+    {
+        w = h = 0;
+        var parts = text.Split('x', 'X');
+        return parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+}
