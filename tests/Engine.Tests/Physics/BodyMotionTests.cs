@@ -80,7 +80,7 @@ public class BodyMotionTests
     {
         var host = new HeadlessHost();
         // A wall made of two triangles in the plane x = 1.
-        var mesh = new Rendering.Mesh
+        var mesh = new Screed.Engine.Rendering.Mesh
         {
             Vertices = new[] { new Vector3(1f, -2f, -20f), new Vector3(1f, -2f, 20f), new Vector3(1f, 3f, -20f), new Vector3(1f, 3f, 20f) },
             Triangles = new[] { 0, 2, 1, 1, 2, 3 },
