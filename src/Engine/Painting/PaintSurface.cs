@@ -26,6 +26,7 @@ public sealed class PaintSurface : Component
     private int _group;
     private PaintableTexture? _texture;
     private Texture2D? _output;
+    private MeshRenderer? _showingOn;
 
     // What the surface map was built from.
     private Mesh? _boundMesh;
@@ -86,6 +87,7 @@ public sealed class PaintSurface : Component
         get
         {
             EnsureBuilt();
+            InstallOutput();
             return _output!;
         }
     }
@@ -112,6 +114,7 @@ public sealed class PaintSurface : Component
     public void Sync()
     {
         PaintableTexture texture = EnsureBuilt();
+        InstallOutput();
         Mesh? mesh = GetComponent<MeshFilter>()?.Mesh;
         if (mesh == null)
         {
@@ -220,7 +223,7 @@ public sealed class PaintSurface : Component
         else
             Array.Clear(_output.Pixels!);
         _output.MarkAllChanged();
-        InstallOutput();
+        _showingOn = null;
         Sync();
         return _texture;
     }
@@ -238,11 +241,16 @@ public sealed class PaintSurface : Component
         EnsureBuilt();
     }
 
-    /// <summary>The output becomes the main texture of the renderer's own material (one is made when it has none).</summary>
+    /// <summary>
+    /// The output becomes the main texture of the renderer's own material (one is made when it has none),
+    /// once per renderer and output: a renderer added later is found at the next sync.
+    /// </summary>
     private void InstallOutput()
     {
+        if (_showingOn != null && _showingOn.IsAlive) return;
         MeshRenderer? renderer = GetComponent<MeshRenderer>();
         if (renderer == null) return;
+        _showingOn = renderer;
         Material? material = renderer.Material;
         if (material == null)
         {
