@@ -27,6 +27,7 @@ public sealed class PaintSurface : Component
     private PaintableTexture? _texture;
     private Texture2D? _output;
     private MeshRenderer? _showingOn;
+    private bool _destroyed;
 
     // What the surface map was built from.
     private Mesh? _boundMesh;
@@ -204,6 +205,7 @@ public sealed class PaintSurface : Component
 
     protected internal override void OnDestroy()
     {
+        _destroyed = true;
         LiveSurfaces.Remove(this);
         _texture?.Dispose();
         _previewLayer?.Dispose();
@@ -214,6 +216,12 @@ public sealed class PaintSurface : Component
     private PaintableTexture EnsureBuilt()
     {
         if (_texture != null && !_texture.IsDisposed) return _texture;
+        // A destroyed surface keeps its disposed texture, which takes no paint, rather than making a live one.
+        if (_destroyed)
+        {
+            _output ??= new Texture2D(_width, _height, GameObject.Name + " Paint") { Pixels = new byte[_width * _height * 4] };
+            return _texture ??= new PaintableTexture(_width, _height, _group, listed: false);
+        }
         _texture = new PaintableTexture(_width, _height, _group);
         _previewLayer = null;
         _previewShown = TexelRect.Empty;

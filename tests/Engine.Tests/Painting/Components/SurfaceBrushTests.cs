@@ -243,4 +243,23 @@ public class SurfaceBrushTests : PaintRig
         Assert.True(PaintedTexels(hitSurface.Texture) > 0);
         Assert.Equal(0, PaintedTexels(below.Texture));
     }
+
+    [Fact]
+    public void ADestroyedSurfaceLeavesTheLiveListsAndTakesNoMorePaint()
+    {
+        PaintSurface surface = Surface("floor", 0, size: 16);
+        PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
+        _ = counter.Total;
+        Assert.Single(PaintableTexture.Live);
+
+        SceneObject.Destroy(surface.GameObject);
+        Host.Step();
+        new HitDispatcher().SendPoint(Sphere("tool", 0, 1000f, Color.Red).GameObject, false, 0, 0f, Vector3.Zero, Down);
+
+        Assert.Empty(PaintableTexture.Live);
+        Assert.Empty(ChannelCounter.Live);
+        Assert.DoesNotContain(surface, PaintSurface.Live);
+        Assert.False(surface.TakesPaintFrom(0));
+        Assert.Empty(PaintableTexture.Live);
+    }
 }
