@@ -89,12 +89,10 @@ public abstract class GameDataTest : IDisposable
         return host;
     }
 
-    /// <summary>A headless world whose frames deliver web request completions, as the game's own world does.</summary>
+    /// <summary>A headless world; its frames deliver web request completions.</summary>
     protected static HeadlessHost NewHost()
     {
-        var host = new HeadlessHost();
-        Content.GameBoot.PumpMainThreadQueue(host.World);
-        return host;
+        return new HeadlessHost();
     }
 
     /// <summary>Steps until <paramref name="condition"/> holds, letting transfers on other threads finish between frames.</summary>

@@ -235,4 +235,26 @@ public sealed class OverallTests : ProgressTest
         // Level 3 (30); next skin 3 at level 5 (120); the skin before it unlocks at level 3 (30).
         Assert.Equal((45f - 30f) / (120f - 30f), Overall.getHomePageFill(), 5);
     }
+
+    [Fact]
+    public void The_home_page_bar_is_full_once_every_skin_is_unlocked()
+    {
+        AtExperience(120);
+        Assert.Equal(1f, Overall.getHomePageFill());
+    }
+
+    [Fact]
+    public void The_save_file_keeps_the_record_keys_in_order_with_the_list_and_map_wrappers()
+    {
+        AtExperience(0);
+        Overall.checkUnlockData(1);
+        Overall.chapterUp();
+
+        Assert.Equal(
+            "{\"winLevel\":2,\"gold\":0,\"exp\":0,\"useId\":1,\"isMusic\":true,\"isShake\":true," +
+            "\"colorDataList\":{\"target\":[{\"playerColor\":{\"r\":1,\"g\":0,\"b\":0,\"a\":1}," +
+            "\"emissionColor\":{\"r\":0.06666667,\"g\":0,\"b\":0,\"a\":1}}]}," +
+            "\"unlockSkinDic\":{\"keys\":[1],\"values\":[{\"id\":1,\"isUnlock\":true,\"unlockNum\":1,\"needRedHint\":false,\"needUse\":true}]}}",
+            File.ReadAllText(Path.Combine(DataDir, LocalData.FileName)));
+    }
 }

@@ -151,10 +151,12 @@ public static class Overall
 
     /// <summary>
     /// The home page's bar toward the next skin: experience above the current level's threshold over the span from
-    /// the previous skin's level to the next skin's. Not clamped; meaningful only while a skin is still locked.
+    /// the previous skin's level to the next skin's. Not clamped. With every skin unlocked there is no span to
+    /// measure: the bar is full.
     /// </summary>
     public static float getHomePageFill()
     {
+        if (nextPaintData.id <= 1) return 1f;
         float exp = Data.exp;
         float from = LevelExp.get(playerLV)!.exp;
         float previous = LevelExp.get(PaintColor.get(nextPaintData.id - 1)!.Param)!.exp;
