@@ -14,27 +14,25 @@ namespace Screed.Engine.Painting;
 /// </summary>
 public sealed class HitDispatcher
 {
-    private readonly List<Component> _receivers = new();
+    // Replaced, never edited, so a receiver that sends hits of its own cannot disturb a send in progress.
+    private Component[] _receivers = Array.Empty<Component>();
     private SceneObject? _target;
     private int _targetComponentCount = -1;
 
     /// <summary>Forgets the cached receivers.</summary>
     public void Clear()
     {
-        _receivers.Clear();
+        _receivers = Array.Empty<Component>();
         _target = null;
         _targetComponentCount = -1;
     }
-
-    /// <summary>How many receivers of the given object would take hits (finds and caches them).</summary>
-    public int CountReceivers(SceneObject target) => Receivers(target).Count;
 
     public void SendPoint(SceneObject target, bool preview, int priority, float pressure, Vector3 position, Quaternion rotation)
     {
         ArgumentNullException.ThrowIfNull(target);
         var hit = new PointHit(preview, priority, pressure, position, rotation);
-        List<Component> receivers = Receivers(target);
-        for (int i = 0; i < receivers.Count; i++)
+        Component[] receivers = Receivers(target);
+        for (int i = 0; i < receivers.Length; i++)
             if (receivers[i] is IPointHitReceiver r && Takes(receivers[i])) r.HandleHitPoint(hit);
     }
 
@@ -42,8 +40,8 @@ public sealed class HitDispatcher
     {
         ArgumentNullException.ThrowIfNull(target);
         var hit = new CoordHit(preview, priority, pressure, raycastHit, rotation);
-        List<Component> receivers = Receivers(target);
-        for (int i = 0; i < receivers.Count; i++)
+        Component[] receivers = Receivers(target);
+        for (int i = 0; i < receivers.Length; i++)
             if (receivers[i] is ICoordHitReceiver r && Takes(receivers[i])) r.HandleHitCoord(hit);
     }
 
@@ -58,20 +56,21 @@ public sealed class HitDispatcher
         if (raycastHit.Collider is MeshCollider mesh && raycastHit.TriangleIndex >= 0 && raycastHit.TriangleIndex < mesh.TriangleCount)
             mesh.GetWorldTriangle(raycastHit.TriangleIndex, out a, out b, out c);
         var hit = new TriangleHit(preview, priority, pressure, a, b, c, raycastHit, rotation);
-        List<Component> receivers = Receivers(target);
-        for (int i = 0; i < receivers.Count; i++)
+        Component[] receivers = Receivers(target);
+        for (int i = 0; i < receivers.Length; i++)
             if (receivers[i] is ITriangleHitReceiver r && Takes(receivers[i])) r.HandleHitTriangle(hit);
     }
 
     private static bool Takes(Component c) => c.Enabled && c.IsAlive;
 
-    private List<Component> Receivers(SceneObject target)
+    private Component[] Receivers(SceneObject target)
     {
         if (!ReferenceEquals(target, _target) || target.Components.Count != _targetComponentCount)
         {
-            _receivers.Clear();
+            var found = new List<Component>();
             foreach (Component c in target.Components)
-                if (c is IPointHitReceiver or ICoordHitReceiver or ITriangleHitReceiver) _receivers.Add(c);
+                if (c is IPointHitReceiver or ICoordHitReceiver or ITriangleHitReceiver) found.Add(c);
+            _receivers = found.ToArray();
             _target = target;
             _targetComponentCount = target.Components.Count;
         }

@@ -143,14 +143,6 @@ public sealed class PaintSurface : Component
             if (ReferenceEquals(LiveSurfaces[i].GameObject.World, world)) LiveSurfaces[i].Sync();
     }
 
-    /// <summary>The live surface that owns a texture, or none.</summary>
-    public static PaintSurface? Owning(PaintableTexture texture)
-    {
-        foreach (PaintSurface s in LiveSurfaces)
-            if (ReferenceEquals(s._texture, texture)) return s;
-        return null;
-    }
-
     /// <summary>
     /// Queues a stamp to show in this frame's upload only, drawn over the texels on a copy; stamps of a
     /// frame are drawn by ascending priority (higher priority on top), equal priorities in the order queued.
