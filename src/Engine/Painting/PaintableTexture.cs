@@ -32,7 +32,10 @@ public sealed class PaintableTexture : IDisposable
 
     private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
 
-    public PaintableTexture(int width, int height, int group = PaintGroup.None)
+    public PaintableTexture(int width, int height, int group = PaintGroup.None) : this(width, height, group, listed: true) { }
+
+    /// <summary>An unlisted texture is left out of <see cref="Live"/>: masks and preview layers kept by components.</summary>
+    internal PaintableTexture(int width, int height, int group, bool listed)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs at least one texel");
         Width = width;
@@ -55,7 +58,7 @@ public sealed class PaintableTexture : IDisposable
         TileNeedsFlipList = new bool[tiles];
         // A new texture has never been uploaded: all of it counts as changed.
         MarkChanged(0, 0, width, height);
-        LiveTextures.Add(this);
+        if (listed) LiveTextures.Add(this);
     }
 
     /// <summary>Every texture not yet disposed, in creation order.</summary>
@@ -180,6 +183,47 @@ public sealed class PaintableTexture : IDisposable
 
     /// <summary>Copies the whole texture as plain rows, row 0 (texture coordinate v = 0) first.</summary>
     public void CopyTo(Span<Rgba32> destination) => CopyRect(new TexelRect(0, 0, Width, Height), destination);
+
+    /// <summary>Texels given as plain rows (row 0, v = 0, first), without a surface and unlisted: a fixed mask.</summary>
+    internal static PaintableTexture FromRows(int width, int height, ReadOnlySpan<Rgba32> rows)
+    {
+        if (rows.Length < width * height) throw new ArgumentException("too few texels", nameof(rows));
+        var texture = new PaintableTexture(width, height, PaintGroup.None, listed: false);
+        texture.LoadRows(rows);
+        return texture;
+    }
+
+    /// <summary>Replaces every texel from plain rows; the texture must have no counters (masks only).</summary>
+    internal void LoadRows(ReadOnlySpan<Rgba32> rows)
+    {
+        ReadOnlySpan<uint> packed = MemoryMarshal.Cast<Rgba32, uint>(rows);
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+            Pixels[TileLayout.Index(x, y, TilesX)] = packed[y * Width + x];
+        RecomputeTileUniformity();
+        Version++;
+        MarkChanged(0, 0, Width, Height);
+    }
+
+    /// <summary>
+    /// Becomes a copy of another texture of the same size: texels, single-value records, surface, group
+    /// and mask, without its counters and without marking anything changed (a preview layer).
+    /// </summary>
+    internal void CopyFrom(PaintableTexture source)
+    {
+        if (source.Width != Width || source.Height != Height) throw new ArgumentException("the sizes differ", nameof(source));
+        Array.Copy(source.Pixels, Pixels, Pixels.Length);
+        for (int l = 0; l < NodeUniform.Length; l++)
+        {
+            Array.Copy(source.NodeUniform[l], NodeUniform[l], NodeUniform[l].Length);
+            Array.Copy(source.NodeValue[l], NodeValue[l], NodeValue[l].Length);
+        }
+        Surface = source.Surface;
+        Group = source.Group;
+        LocalMask = source.LocalMask;
+        LastOpaqueSphere = default;
+        Version++;
+    }
 
     /// <summary>Drops the texture from <see cref="Live"/> and disposes its counters.</summary>
     public void Dispose()

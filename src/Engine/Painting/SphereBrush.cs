@@ -41,4 +41,14 @@ public sealed class SphereBrush
         ArgumentNullException.ThrowIfNull(texture);
         return texture.TakesPaintFrom(Group) && SphereStamp.Apply(texture, point, Radius, Rgba32.FromVector4(Color), Opacity);
     }
+
+    /// <summary>
+    /// Sweeps the sphere over a world triangle on one texture (when it is in the brush's group): every
+    /// surface texel within <see cref="Radius"/> of the triangle takes the paint; true when a texel changed.
+    /// </summary>
+    public bool StampTriangleOnto(PaintableTexture texture, Vector3 a, Vector3 b, Vector3 c)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        return texture.TakesPaintFrom(Group) && TriangleStamp.Apply(texture, a, b, c, Radius, Rgba32.FromVector4(Color), Opacity);
+    }
 }
