@@ -132,3 +132,36 @@ public class ToolsAnimationTests
         Assert.Equal(2f, animator.GetFloat("speed"));
     }
 }
+
+public class LayerManagerTests
+{
+    [Fact]
+    public void Creation_publishes_the_instance_and_gives_resident_renderers_their_own_blocks()
+    {
+        var host = new HeadlessHost();
+        var resident = new SceneObject("Resident");
+        var model = new SceneObject("Model");
+        var shown = new SceneObject("shown", resident.Transform).AddComponent<Screed.Engine.Rendering.MeshRenderer>();
+        var hidden = new SceneObject("hidden", resident.Transform);
+        var hiddenRenderer = hidden.AddComponent<Screed.Engine.Rendering.MeshRenderer>();
+        hidden.SetActive(false);
+        new SceneObject("house", model.Transform);
+
+        var t = new Template("lm", () =>
+        {
+            var o = new SceneObject("LayerManager");
+            var lm = o.AddComponent<LayerManager>();
+            lm.ResidentLayer = resident.Transform;
+            lm.ModelLayer = model.Transform;
+            return o;
+        });
+        var manager = t.Instantiate().GetComponent<LayerManager>()!;
+        Assert.Same(manager, LayerManager.instance);
+        Assert.NotNull(shown.PropertyBlock);
+        Assert.Null(hiddenRenderer.PropertyBlock);
+
+        manager.Clear();
+        host.Step();
+        Assert.Equal(0, model.Transform.ChildCount);
+    }
+}
