@@ -161,11 +161,26 @@ public sealed class DesktopHost : IDisposable
     private void DrawUi(int screenHeight)
     {
         _ui.Clear();
+        var main = Camera.Main;
+        if (main == null) AddNoCameraNotice(_ui);
         CollectToolkitUi(World, _ui);
         CollectUi?.Invoke(World, _ui);
         if (_ui.Count == 0) return;
-        var main = Camera.Main;
         _painter!.Draw(_ui, screenHeight, cam => cam == null || (main != null && (cam == main || main.Stack.Contains(cam))));
+    }
+
+    /// <summary>What a scene without a camera shows, so an empty window is told apart from a broken one.</summary>
+    private static void AddNoCameraNotice(UiDrawList list)
+    {
+        list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Text,
+            Rect = new Vector4(0f, 0f, Screen.Width, Screen.Height),
+            Color = new Vector4(0.62f, 0.64f, 0.70f, 1f),
+            Text = "No camera is rendering",
+            FontSize = MathF.Max(12f, Screen.Height / 40f),
+            Align = UiTextAlign.Center,
+        });
     }
 
     /// <summary>The UI toolkit's commands for this frame.</summary>

@@ -33,6 +33,56 @@ public static class RenderFixture
         Solid("Floor", MeshBuilder.Plane(30f, 30f), new Color(0.80f, 0.76f, 0.70f), Vector3.Zero, ShaderKind.Lit);
         Solid("Box", MeshBuilder.Cube(1.6f), RenderFixtureLayout.BoxColor, new Vector3(0.9f, 0.8f, 1.5f), ShaderKind.Lit);
         Solid("Glass", MeshBuilder.Box(new Vector3(3.2f, 2.6f, 0.08f)), RenderFixtureLayout.GlassColor, new Vector3(-1.1f, 1.3f, 0.2f), ShaderKind.SeeThrough);
+        PaintPatch();
+        Fountain();
+    }
+
+    // A patch of painted floor: clear where unpainted, a disc of paint, glitter on a stripe through it.
+    private static void PaintPatch()
+    {
+        const int n = 64;
+        var mask = new Texture2D(n, n, "PaintMask") { Pixels = new byte[n * n * 4] };
+        var glitter = new Texture2D(n, n, "GlitterMask") { Pixels = new byte[n * n * 4] };
+        for (int y = 0; y < n; y++)
+        for (int x = 0; x < n; x++)
+        {
+            float dx = x - n * 0.5f + 0.5f, dy = y - n * 0.5f + 0.5f;
+            int i = (y * n + x) * 4 + 3;
+            mask.Pixels[i] = dx * dx + dy * dy < 26f * 26f ? (byte)255 : (byte)0;
+            glitter.Pixels[i] = mask.Pixels[i] != 0 && MathF.Abs(dx - dy) < 8f ? (byte)255 : (byte)0;
+        }
+        mask.MarkAllChanged();
+        glitter.MarkAllChanged();
+        var material = new Material("PaintSurface", ShaderKind.PaintSurface) { Color = new Color(1f, 1f, 1f, 0f) };
+        material.SetTexture("_MaskTexture", mask);
+        material.SetTexture("_GlitterMask", glitter);
+        material.SetColor("_CustomColor", RenderFixtureLayout.PaintColor);
+        material.SetColor("_EmissionColor", new Color(0.10f, 0.03f, 0.05f));
+        var o = new SceneObject("PaintSurface");
+        o.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(2.4f, 2.4f);
+        o.AddComponent<MeshRenderer>().SharedMaterial = material;
+        o.Transform.Position = new Vector3(-1.7f, 0.01f, -3.1f);
+    }
+
+    private static void Fountain()
+    {
+        var o = new SceneObject("Fountain");
+        o.SetActive(false);
+        o.Transform.Position = new Vector3(2.4f, 0.1f, 3.5f);
+        o.Transform.Forward = Vector3.UnitY;
+        var ps = o.AddComponent<ParticleSystem>();
+        ps.EmissionRate = 40f;
+        ps.StartSpeed = new MinMax(3f, 4f);
+        ps.StartLifetime = 1.2f;
+        ps.StartSize = new MinMax(0.06f, 0.12f);
+        ps.StartColor = new Color(1f, 0.95f, 0.6f);
+        ps.StartColorAlt = new Color(1f, 0.6f, 0.3f);
+        ps.EndColor = new Color(1f, 1f, 1f, 0f);
+        ps.GravityModifier = 0.8f;
+        ps.ShapeAngle = 15f;
+        ps.CollisionEnabled = true;
+        o.AddComponent<ParticleSystemRenderer>().SharedMaterial = new Material("Sparks", ShaderKind.Unlit);
+        o.SetActive(true);
     }
 
     private static void Solid(string name, Mesh mesh, Color color, Vector3 position, ShaderKind kind)

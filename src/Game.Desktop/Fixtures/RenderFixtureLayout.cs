@@ -16,6 +16,7 @@ public static class RenderFixtureLayout
     public static readonly Color TrackColor = new(0.33f, 0.35f, 0.42f);
     public static readonly Color FillColor = new(0.33f, 0.86f, 0.42f);
     public static readonly Color LabelColor = new(1f, 1f, 1f);
+    public static readonly Color PaintColor = new(0.92f, 0.34f, 0.56f);
 
     public const float FillAmount = 0.57f;
     public const float LabelSize = 46f;

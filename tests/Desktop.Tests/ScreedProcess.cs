@@ -1,0 +1,80 @@
+using System.Diagnostics;
+
+namespace Screed.Desktop.Tests;
+
+/// <summary>Starts the built game executable (Screed.dll), under a virtual screen when there is no display.</summary>
+internal static class ScreedProcess
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
+
+    public static bool HasDisplay =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public static string? XvfbRun => FindOnPath("xvfb-run");
+
+    /// <summary>Why no window can be shown here, or null when one can.</summary>
+    public static string? WhyNoWindow()
+    {
+        if (HasDisplay || XvfbRun != null) return null;
+        return "no display and no xvfb-run: install xvfb (as play.sh does) to run the window tests";
+    }
+
+    /// <summary>The game's Screed.dll: the project's own build output of this configuration, else the copy beside the tests.</summary>
+    public static string Dll
+    {
+        get
+        {
+            var testDir = AppContext.BaseDirectory;
+            var config = new DirectoryInfo(testDir).Parent?.Name ?? "Debug";
+            for (var d = new DirectoryInfo(testDir); d != null; d = d.Parent)
+            {
+                if (!File.Exists(Path.Combine(d.FullName, "Screed.sln"))) continue;
+                var own = Path.Combine(d.FullName, "src", "Game.Desktop", "bin", config, "net10.0", "Screed.dll");
+                if (File.Exists(own)) return own;
+                break;
+            }
+            return Path.Combine(testDir, "Screed.dll");
+        }
+    }
+
+    public static (int ExitCode, string Out, string Err) Run(bool window, params string[] args)
+    {
+        var psi = new ProcessStartInfo
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (window && !HasDisplay)
+        {
+            psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
+        }
+        else psi.FileName = "dotnet";
+        psi.ArgumentList.Add(Dll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(Limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"Screed {string.Join(' ', args)} did not finish within {Limit}");
+        }
+        p.WaitForExit();
+        return (p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    private static string? FindOnPath(string name)
+    {
+        foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            if (dir.Length == 0) continue;
+            var p = Path.Combine(dir, name);
+            if (File.Exists(p)) return p;
+        }
+        return null;
+    }
+}

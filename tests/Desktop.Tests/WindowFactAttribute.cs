@@ -1,0 +1,10 @@
+namespace Screed.Desktop.Tests;
+
+/// <summary>A test that needs a window: skipped, saying why, where neither a display nor xvfb-run can be had.</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (ScreedProcess.WhyNoWindow() is { } reason) Skip = reason;
+    }
+}
