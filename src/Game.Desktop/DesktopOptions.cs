@@ -18,7 +18,7 @@ public sealed class DesktopOptions
           --seconds S          quit after S seconds (simulated seconds when headless)
           --screenshot FILE    save the window as a PNG file after --frames frames (default 60), then quit
           --frames N           quit after N frames
-          --fixture NAME       show a developer scene instead of the game (NAME: render)
+          --fixture NAME       show a developer scene instead of the game (NAME: render, paint)
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -90,9 +90,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fixture":
                     if (!Value(args, ref i, a, out var name, out error)) return null;
-                    if (name != "render")
+                    if (name != "render" && name != "paint")
                     {
-                        error = $"unknown fixture \"{name}\" (known: render)";
+                        error = $"unknown fixture \"{name}\" (known: render, paint)";
                         return null;
                     }
                     o.Fixture = name;
