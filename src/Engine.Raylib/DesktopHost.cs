@@ -46,8 +46,23 @@ public sealed class DesktopHost : IDisposable
     public bool IsOpen { get; private set; }
     public int FramesDrawn { get; private set; }
 
+    /// <summary>Where the last frame's time went.</summary>
+    public FrameTimings Timings { get; private set; }
+
+    private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
+
+    /// <summary>Mesh instances drawn in the last frame's 3D pass.</summary>
+    public int LastInstancesDrawn => _scene?.InstancesDrawn ?? 0;
+
+    /// <summary>Renderers sharing mesh and material are drawn as one instanced call; off only to measure what that saves.</summary>
+    public bool Instancing
+    {
+        get => _scene?.Instancing ?? true;
+        set { if (_scene != null) _scene.Instancing = value; }
+    }
 
     /// <summary>Extra UI commands for a frame (fixtures and tools); added after the UI toolkit's own.</summary>
     public event Action<World, UiDrawList>? CollectUi;
@@ -133,13 +148,17 @@ public sealed class DesktopHost : IDisposable
         FollowWindow();
         FeedPointers();
         ScreenShake.Advance(dt);
+        long t0 = Stopwatch.GetTimestamp();
         World.Step(dt);
+        long t1 = Stopwatch.GetTimestamp();
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
+        long t2 = t1;
         if (!RL.IsWindowMinimized())
         {
             _scene!.Render(World, w, h, ScreenShake.Offset);
+            t2 = Stopwatch.GetTimestamp();
             DrawUi(h);
         }
         FrameDrawn?.Invoke(this);
@@ -149,8 +168,11 @@ public sealed class DesktopHost : IDisposable
             _screenshotRequest = null;
         }
         Rlgl.DrawRenderBatchActive();
+        long t3 = Stopwatch.GetTimestamp();
         RL.SwapScreenBuffer();
         RL.PollInputEvents();
+        long t4 = Stopwatch.GetTimestamp();
+        Timings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
         _meshes!.EndFrame();
         _textures!.EndFrame();
         FramesDrawn++;

@@ -44,6 +44,9 @@ internal sealed class SceneRenderer
         _shaders = new ShaderLibrary();
     }
 
+    /// <summary>Whether renderers sharing mesh and material go out as one instanced draw (off only to measure the gain).</summary>
+    public bool Instancing { get; set; } = true;
+
     /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
     public int DrawCalls { get; private set; }
 
@@ -141,7 +144,16 @@ internal sealed class SceneRenderer
             ? a.Material.Shader.CompareTo(b.Material.Shader)
             : a.Nearest.CompareTo(b.Nearest));
         Rlgl.DisableColorBlend();
-        foreach (var b in _active) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
+        foreach (var b in _active)
+        {
+            if (Instancing) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
+            else
+                for (int i = 0; i < b.Count; i++)
+                {
+                    _one[0] = b.Transforms[i];
+                    Draw(b.Mesh, b.SubMesh, b.Material, _one, 1);
+                }
+        }
         Rlgl.EnableColorBlend();
 
         if (_blended.Count > 0)
@@ -222,13 +234,14 @@ internal sealed class SceneRenderer
     private unsafe void Draw(EngineMesh mesh, int subMesh, EngineMaterial mat, Matrix4x4[] transforms, int count)
     {
         if (_meshes.Get(mesh, subMesh) is not { } gpu) return;
-        var p = _shaders.Get(mat.Shader);
+        var mainTexture = mat.MainTexture;
+        var p = _shaders.Get(mat.Shader, textured: mainTexture != null);
         if (!p.IsValid) return;
         var baseColor = mat.TryGetVector(EngineMaterial.BaseColorProperty, out var bc) ? bc : Vector4.One;
         var emission = mat.GetVector(EngineMaterial.EmissionColorProperty);
         RL.SetShaderValue(p.Shader, p.BaseColor, baseColor, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(p.Shader, p.Emission, new Vector3(emission.X, emission.Y, emission.Z), ShaderUniformDataType.Vec3);
-        p.Material.Maps[0].Texture = _textures.Get(mat.MainTexture, _textures.White);
+        p.Material.Maps[0].Texture = _textures.Get(mainTexture, _textures.White);
         if (mat.Shader == ShaderKind.PaintSurface)
         {
             RL.SetShaderValue(p.Shader, p.CustomColor, mat.GetVector("_CustomColor"), ShaderUniformDataType.Vec4);

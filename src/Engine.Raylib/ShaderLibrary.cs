@@ -4,23 +4,24 @@ using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Raylib;
 
-/// <summary>The programs of the 3D pass, one per <see cref="ShaderKind"/>, and the per-frame lighting they share.</summary>
+/// <summary>The programs of the 3D pass, per <see cref="ShaderKind"/> with and without a main texture, and the per-frame lighting they share.</summary>
 internal sealed class ShaderLibrary
 {
     private readonly ShaderProgram[] _programs;
 
     public ShaderLibrary()
     {
-        _programs = new[]
-        {
-            new ShaderProgram(ShaderSources.Lit),
-            new ShaderProgram(ShaderSources.SeeThrough),
-            new ShaderProgram(ShaderSources.Unlit),
-            new ShaderProgram(ShaderSources.PaintSurface),
-        };
+        var kinds = Enum.GetValues<ShaderKind>();
+        _programs = new ShaderProgram[kinds.Length * 2];
+        foreach (var kind in kinds)
+            for (int t = 0; t < 2; t++)
+            {
+                var (vs, fs) = ShaderSources.For(kind, textured: t == 1);
+                _programs[(int)kind * 2 + t] = new ShaderProgram(vs, fs);
+            }
     }
 
-    public ShaderProgram Get(ShaderKind kind) => _programs[(int)kind];
+    public ShaderProgram Get(ShaderKind kind, bool textured) => _programs[(int)kind * 2 + (textured ? 1 : 0)];
 
     public void SetFrame(Vector3 towardsLight, Vector3 lightColor, Vector3 ambientSky, Vector3 ambientGround, float time)
     {

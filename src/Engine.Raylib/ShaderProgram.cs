@@ -5,9 +5,9 @@ namespace Screed.Engine.Raylib;
 /// <summary>A compiled 3D program with the uniform locations the renderer sets and the backend material that carries it.</summary>
 internal sealed class ShaderProgram
 {
-    public unsafe ShaderProgram(string fragment)
+    public unsafe ShaderProgram(string vertex, string fragment)
     {
-        Shader = RL.LoadShaderFromMemory(ShaderSources.Vertex, fragment);
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
         // Instanced drawing feeds the model matrix as a per-instance attribute.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
         BaseColor = Loc("baseColor");

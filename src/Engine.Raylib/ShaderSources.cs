@@ -1,18 +1,24 @@
 namespace Screed.Engine.Raylib;
 
-/// <summary>The GLSL 330 programs of the 3D pass: one instanced vertex stage, a fragment stage per kind.</summary>
+/// <summary>
+/// The GLSL 330 programs of the 3D pass: one directional light and a sky/ground ambient, lit per
+/// fragment (a software rasteriser shades fragments on all cores but vertices on one, so the vertex
+/// stage stays small). Each program comes with and without a main texture, so plain colours cost no
+/// texture fetch.
+/// </summary>
 internal static class ShaderSources
 {
-    public const string Vertex = """
-        #version 330
+    private const string VertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        out vec3 fragWorldPos;
-        out vec3 fragNormal;
         out vec2 fragUv;
+        out vec3 fragNormal;
+        #ifdef PAINT
+        out vec3 fragWorldPos;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
@@ -20,17 +26,17 @@ internal static class ShaderSources
             mat3 m = mat3(instanceTransform);
             vec3 s2 = max(vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2])), vec3(1e-10));
             fragNormal = m * (vertexNormal / s2);
-            fragWorldPos = world.xyz;
             fragUv = vertexTexCoord;
+            #ifdef PAINT
+            fragWorldPos = world.xyz;
+            #endif
             gl_Position = mvp * world;
         }
         """;
 
-    private const string Header = """
-        #version 330
-        in vec3 fragWorldPos;
-        in vec3 fragNormal;
+    private const string FragmentHeader = """
         in vec2 fragUv;
+        in vec3 fragNormal;
         out vec4 finalColor;
         uniform sampler2D texture0;
         uniform vec4 baseColor;
@@ -39,48 +45,57 @@ internal static class ShaderSources
         uniform vec3 lightColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        vec3 lighting(vec3 n)
+        vec3 lighting()
         {
-            float ndl = max(dot(n, lightDir), 0.0);
-            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * ndl;
+            vec3 n = normalize(fragNormal);
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * max(dot(n, lightDir), 0.0);
+        }
+        vec4 albedo()
+        {
+            #ifdef TEXTURED
+            return texture(texture0, fragUv) * baseColor;
+            #else
+            return baseColor;
+            #endif
         }
         """;
 
-    public const string Lit = Header + """
+    private const string LitBody = FragmentHeader + """
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * baseColor;
-            finalColor = vec4(albedo.rgb * lighting(normalize(fragNormal)) + emission, 1.0);
+            vec4 a = albedo();
+            finalColor = vec4(a.rgb * lighting() + emission, 1.0);
         }
         """;
 
-    public const string SeeThrough = Header + """
+    private const string SeeThroughBody = FragmentHeader + """
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * baseColor;
-            finalColor = vec4(albedo.rgb * lighting(normalize(fragNormal)) + emission, albedo.a);
+            vec4 a = albedo();
+            finalColor = vec4(a.rgb * lighting() + emission, a.a);
         }
         """;
 
-    public const string Unlit = Header + """
+    private const string UnlitBody = FragmentHeader + """
         void main()
         {
-            vec4 albedo = texture(texture0, fragUv) * baseColor;
-            finalColor = vec4(albedo.rgb + emission, albedo.a);
+            vec4 a = albedo();
+            finalColor = vec4(a.rgb + emission, a.a);
         }
         """;
 
-    public const string PaintSurface = Header + """
+    private const string PaintBody = FragmentHeader + """
+        in vec3 fragWorldPos;
         uniform sampler2D texture1;
         uniform sampler2D texture2;
         uniform vec4 customColor;
         uniform float time;
         void main()
         {
-            vec3 light = lighting(normalize(fragNormal));
-            vec4 base = texture(texture0, fragUv) * baseColor;
+            vec4 base = albedo();
+            vec3 fragLight = lighting();
             float paint = texture(texture1, fragUv).a;
-            vec3 col = mix(base.rgb * light, customColor.rgb * light + emission, paint);
+            vec3 col = mix(base.rgb * fragLight, customColor.rgb * fragLight + emission, paint);
             float alpha = mix(base.a, 1.0, paint);
             float glitter = texture(texture2, fragUv).a;
             if (glitter > 0.0)
@@ -96,4 +111,18 @@ internal static class ShaderSources
             finalColor = vec4(col, alpha);
         }
         """;
+
+    public static (string Vertex, string Fragment) For(Screed.Engine.Rendering.ShaderKind kind, bool textured)
+    {
+        bool paint = kind == Screed.Engine.Rendering.ShaderKind.PaintSurface;
+        string defines = "#version 330\n" + (textured ? "#define TEXTURED\n" : "") + (paint ? "#define PAINT\n" : "");
+        string body = kind switch
+        {
+            Screed.Engine.Rendering.ShaderKind.SeeThrough => SeeThroughBody,
+            Screed.Engine.Rendering.ShaderKind.Unlit => UnlitBody,
+            Screed.Engine.Rendering.ShaderKind.PaintSurface => PaintBody,
+            _ => LitBody,
+        };
+        return (defines + VertexBody, defines + body);
+    }
 }

@@ -12,7 +12,16 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal sealed class UiPainter
 {
+    private const int MaxCached = 1024;
+
+    private readonly record struct ShapeKey(float W, float H, float Radius, UiFillMethod Fill, float Amount, int Origin, bool Clockwise, Vector4 Uv, Vector4 Border, Vector4 UvBorder);
+
+    private readonly record struct TextKey(string Text, float Size, bool Bold, bool Italic, float Width, bool Wrap, Vector4 Color);
+
     private readonly GpuTextureCache _textures;
+    // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
+    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
+    private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
     private readonly List<UiVertex> _tris = new();
 
     public UiPainter(GpuTextureCache textures, FontLibrary fonts)
@@ -78,31 +87,55 @@ internal sealed class UiPainter
                 uvBorder = new Vector4(sprite.Border.X / tw, sprite.Border.Y / th, sprite.Border.Z / tw, sprite.Border.W / th);
             }
         }
-        _tris.Clear();
-        UiGeometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
-        if (_tris.Count == 0) return;
+        var key = new ShapeKey(r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillMethod == UiFillMethod.None ? 0f : cmd.FillAmount,
+            cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
+        if (!_shapes.TryGetValue(key, out var tris))
+        {
+            _tris.Clear();
+            UiGeometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
+            tris = _tris.ToArray();
+            if (_shapes.Count >= MaxCached) _shapes.Clear();
+            _shapes[key] = tris;
+        }
+        if (tris.Length == 0) return;
 
         var c = cmd.Color;
-        Rlgl.CheckRenderBatchLimit(_tris.Count);
+        // Triangles go out as quads with the last corner repeated: the batch keeps its texture only
+        // while the drawing mode stays the same, and glyphs are quads too.
+        Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
         Rlgl.SetTexture(tex.Id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(SceneRenderer.Byte(c.X), SceneRenderer.Byte(c.Y), SceneRenderer.Byte(c.Z), SceneRenderer.Byte(c.W));
-        foreach (var v in _tris)
+        for (int i = 0; i + 2 < tris.Length; i += 3)
+        {
+            Corner(tris[i]);
+            Corner(tris[i + 1]);
+            Corner(tris[i + 2]);
+            Corner(tris[i + 2]);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+
+        void Corner(in UiVertex v)
         {
             Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(r.X + v.Position.X, screenHeight - (r.Y + v.Position.Y));
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     private void DrawText(in UiDrawCommand cmd, int screenHeight)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
         var c = cmd.Color;
-        var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
-        var runs = RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic);
-        var lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
+        var key = new TextKey(cmd.Text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c);
+        if (!_texts.TryGetValue(key, out var lines))
+        {
+            var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
+            var runs = RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic);
+            lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
+            if (_texts.Count >= MaxCached) _texts.Clear();
+            _texts[key] = lines;
+        }
 
         float total = 0f;
         foreach (var l in lines) total += l.Height;

@@ -49,6 +49,10 @@ public sealed class WindowSmokeTests : IDisposable
         { "panel", 60, 200, 0.15f, 0.19f, 0.28f, 0.04f },
         { "bar fill (57 %)", 70 + 120, 960 - 788, 0.33f, 0.86f, 0.42f, 0.03f },
         { "bar track beyond the fill", 70 + 340, 960 - 788, 0.33f, 0.35f, 0.42f, 0.03f },
+        // The badge sprite: yellow on top, red bottom-left, blue bottom-right, as its texture rows say.
+        { "badge top", 448 + 22, 960 - (856 + 33), 1f, 0.85f, 0.1f, 0.03f },
+        { "badge bottom-left", 448 + 11, 960 - (856 + 11), 0.9f, 0.15f, 0.15f, 0.03f },
+        { "badge bottom-right", 448 + 33, 960 - (856 + 11), 0.15f, 0.3f, 0.9f, 0.03f },
     };
 
     private static PngImage? _fixture;

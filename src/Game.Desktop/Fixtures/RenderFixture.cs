@@ -93,7 +93,26 @@ public static class RenderFixture
         o.Transform.Position = position;
     }
 
-    /// <summary>The panel, the bar and its label, laid out for the current screen (scaled to its height).</summary>
+    private static Sprite? _badge;
+
+    // A 16 × 16 badge: yellow top half, red bottom-left and blue bottom-right quarters (row 0 is the bottom).
+    private static Sprite Badge()
+    {
+        if (_badge != null) return _badge;
+        var t = new Texture2D(16, 16, "Badge") { Pixels = new byte[16 * 16 * 4], PointFilter = true };
+        for (int y = 0; y < 16; y++)
+        for (int x = 0; x < 16; x++)
+        {
+            var c = y >= 8 ? RenderFixtureLayout.BadgeTop : x < 8 ? RenderFixtureLayout.BadgeBottomLeft : RenderFixtureLayout.BadgeBottomRight;
+            var (r, g, b, a) = c.ToBytes();
+            int i = (y * 16 + x) * 4;
+            t.Pixels[i] = r; t.Pixels[i + 1] = g; t.Pixels[i + 2] = b; t.Pixels[i + 3] = a;
+        }
+        t.MarkAllChanged();
+        return _badge = Sprite.Whole(t);
+    }
+
+    /// <summary>The panel, the bar, its label and a badge, laid out for the current screen (scaled to its height).</summary>
     public static void CollectUi(World world, UiDrawList list)
     {
         _ = world;
@@ -116,5 +135,13 @@ public static class RenderFixture
             };
             list.Add(cmd);
         }
+        var badge = RenderFixtureLayout.Badge;
+        list.Add(new UiDrawCommand
+        {
+            Kind = UiDrawKind.Image,
+            Rect = new Vector4(ox + badge.X * s, badge.Y * s, badge.Z * s, badge.W * s),
+            Color = Vector4.One,
+            Sprite = Badge(),
+        });
     }
 }

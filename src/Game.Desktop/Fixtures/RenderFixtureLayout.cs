@@ -17,6 +17,9 @@ public static class RenderFixtureLayout
     public static readonly Color FillColor = new(0.33f, 0.86f, 0.42f);
     public static readonly Color LabelColor = new(1f, 1f, 1f);
     public static readonly Color PaintColor = new(0.92f, 0.34f, 0.56f);
+    public static readonly Color BadgeTop = new(1f, 0.85f, 0.1f);
+    public static readonly Color BadgeBottomLeft = new(0.9f, 0.15f, 0.15f);
+    public static readonly Color BadgeBottomRight = new(0.15f, 0.3f, 0.9f);
 
     public const float FillAmount = 0.57f;
     public const float LabelSize = 46f;
@@ -24,6 +27,7 @@ public static class RenderFixtureLayout
     public static readonly Vector4 Panel = new(40f, 740f, 460f, 180f);
     public static readonly Vector4 Track = new(70f, 768f, 400f, 40f);
     public static readonly Vector4 Label = new(70f, 820f, 400f, 80f);
+    public static readonly Vector4 Badge = new(448f, 856f, 44f, 44f);
 
     public static IEnumerable<(UiDrawKind Kind, Vector4 Rect, Color Color, float Radius, float Fill, string? Text)> Elements
     {
