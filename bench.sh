@@ -1,8 +1,31 @@
 #!/usr/bin/env bash
-# Runs the benchmarks in a Release build. Extra arguments go to BenchmarkDotNet
-# (for example: ./bench.sh --filter '*Frame*').
+# Runs the benchmarks in a Release build.
+#   ./bench.sh                  every BenchmarkDotNet benchmark, then the window frame-time benchmark
+#   ./bench.sh --filter '*X*'   BenchmarkDotNet options only (for example --filter '*Frame*')
+#   ./bench.sh --render [opts]  only the window frame-time benchmark
+# The window benchmark needs a display; without one it runs under xvfb-run when that is installed.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 dotnet build bench/Screed.Bench -c Release -nologo -clp:ErrorsOnly
-exec dotnet bench/Screed.Bench/bin/Release/net10.0/Screed.Bench.dll "$@"
+dll=bench/Screed.Bench/bin/Release/net10.0/Screed.Bench.dll
+
+render() {
+  if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
+    dotnet "$dll" --render "$@"
+  elif command -v xvfb-run >/dev/null; then
+    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" --render "$@"
+  else
+    echo "bench: no display and no xvfb-run: the window benchmark is skipped (apt-get install xvfb)" >&2
+  fi
+}
+
+if [ "${1:-}" = "--render" ]; then
+  shift
+  render "$@"
+elif [ $# -gt 0 ]; then
+  dotnet "$dll" "$@"
+else
+  dotnet "$dll"
+  render
+fi

@@ -1,10 +1,18 @@
 using BenchmarkDotNet.Running;
+using Screed.Bench.Rendering;
 
 namespace Screed.Bench;
 
 public static class Program
 {
-    /// <summary>Runs every benchmark in this assembly, or those picked with BenchmarkDotNet's --filter.</summary>
-    public static void Main(string[] args) =>
+    /// <summary>
+    /// "--render [options]" runs the window frame-time benchmark; anything else goes to BenchmarkDotNet
+    /// (no arguments: every benchmark in this assembly).
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length > 0 && args[0] == "--render") return RenderBench.Run(args[1..]);
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args.Length == 0 ? new[] { "--filter", "*" } : args);
+        return 0;
+    }
 }

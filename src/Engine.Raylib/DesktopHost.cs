@@ -182,10 +182,10 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawUi(int screenHeight)
     {
-        _ui.Clear();
+        // The toolkit's collector clears the list, so it goes first.
+        UiRenderer.Collect(World, _ui);
         var main = Camera.Main;
         if (main == null) AddNoCameraNotice(_ui);
-        CollectToolkitUi(World, _ui);
         CollectUi?.Invoke(World, _ui);
         if (_ui.Count == 0) return;
         _painter!.Draw(_ui, screenHeight, cam => cam == null || (main != null && (cam == main || main.Stack.Contains(cam))));
@@ -203,14 +203,6 @@ public sealed class DesktopHost : IDisposable
             FontSize = MathF.Max(12f, Screen.Height / 40f),
             Align = UiTextAlign.Center,
         });
-    }
-
-    /// <summary>The UI toolkit's commands for this frame.</summary>
-    private static void CollectToolkitUi(World world, UiDrawList list)
-    {
-        // The UI toolkit's collector joins here: Screed.Engine.UI.UiRenderer.Collect(world, list).
-        _ = world;
-        _ = list;
     }
 
     private void HandleKeys()

@@ -55,6 +55,12 @@ public static class Program
             world.Scenes.LoadFirst(RenderFixture.SceneName);
             return;
         }
+        if (options.Fixture == "paint")
+        {
+            PaintFixture.Register(world);
+            world.Scenes.LoadFirst(PaintFixture.SceneName);
+            return;
+        }
         GameBoot.Register(world);
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }

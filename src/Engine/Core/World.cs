@@ -111,6 +111,7 @@ public sealed class World
 
         // 4. routines on frames and seconds, then platform operations
         Routines.ResumeFrameAndTime();
+        MainThreadQueue.Drain();
         Invoke(PlatformStage);
         Scenes.ProcessPendingLoads();
         Routines.ResumePlatform();

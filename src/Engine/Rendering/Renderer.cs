@@ -19,6 +19,9 @@ public abstract class Renderer : Component
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>This renderer's own property overrides, if it was given a block.</summary>
+    public MaterialPropertyBlock? PropertyBlock { get; set; }
+
     /// <summary>The first material as assigned (possibly shared); setting it drops this renderer's own copy.</summary>
     public Material? SharedMaterial
     {

@@ -104,8 +104,9 @@ public sealed class WebRequestOperation : IAsyncOperation
     internal bool Finish(WebRequestOutcome outcome)
     {
         if (Interlocked.CompareExchange(ref _outcome, outcome, null) is not null) return false;
-        _transferEnded.Set();
+        // Post before signalling, so whoever waits for the transfer finds the completion queued.
         MainThreadQueue.Post(Deliver);
+        _transferEnded.Set();
         return true;
     }
 

@@ -1,19 +1,24 @@
+using Nuvex;
+using Screed.Engine.Assets;
 using Screed.Engine.Core;
 
 namespace Screed.Game.Content;
 
 /// <summary>
-/// The one place a host wires the game into a world: scenes, templates and the start-up hook.
+/// The one place a host wires the game into a world: scenes, the asset catalogue and the start-up hook.
 /// Both the desktop executable and the headless tests start the game through it.
 /// </summary>
 public static class GameBoot
 {
     /// <summary>The scene the engine loads first.</summary>
-    public const string FirstScene = "EntryScene";
+    public const string FirstScene = EntryScene.Name;
 
-    /// <summary>Registers every scene of the game with the world.</summary>
+    /// <summary>Registers every scene of the game, its asset catalogue and the framework's start-up hook with the world.</summary>
     public static void Register(World world)
     {
-        world.Scenes.Register(FirstScene, () => { });
+        AssetLoader.Attach(world, GameCatalogue.Build());
+        world.Scenes.Register(EntryScene.Name, EntryScene.Build);
+        world.Scenes.Register(GameScene.Name, GameScene.Build);
+        world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
     }
 }

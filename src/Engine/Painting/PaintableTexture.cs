@@ -1,0 +1,320 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Screed.Engine.Rendering;
+
+namespace Screed.Engine.Painting;
+
+/// <summary>
+/// A texture that brushes paint into: W × H RGBA texels, a paint group (brushes paint only the textures
+/// of their own group; <see cref="PaintGroup.None"/> takes nothing), an optional local mask, and the
+/// surface it is mapped on (<see cref="Surface"/>: where each texel sits in the world). It keeps the
+/// rectangle changed since the last upload and a version that grows with every change. Every texture
+/// alive is listed in <see cref="Live"/> until it is disposed.
+/// </summary>
+public sealed class PaintableTexture : IDisposable
+{
+    private static readonly List<PaintableTexture> LiveTextures = new();
+
+    /// <summary>The texels in tile order (<see cref="TileLayout"/>), packed as <see cref="Rgba32.Packed"/>.</summary>
+    internal readonly uint[] Pixels;
+    internal readonly int TilesX;
+    // Per tile, whether every surface texel of it holds TileColor; stamps skip what paint cannot change.
+    internal readonly bool[] TileUniform;
+    internal readonly uint[] TileColor;
+    // The same for every level of the tile hierarchy (level 0 is the tiles themselves), see TileWalker.
+    internal readonly bool[][] NodeUniform;
+    internal readonly uint[][] NodeValue;
+    // Per tile, whether some counter needs to know exactly which texels turned painted there.
+    internal readonly bool[] TileNeedsFlipList;
+    internal readonly int[] FlipScratch = new int[TileLayout.TexelsPerTile];
+    internal readonly List<ChannelCounter> Counters = new();
+    internal SphereMemo LastOpaqueSphere;
+
+    private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
+
+    public PaintableTexture(int width, int height, int group = PaintGroup.None) : this(width, height, group, listed: true) { }
+
+    /// <summary>An unlisted texture is left out of <see cref="Live"/>: masks and preview layers kept by components.</summary>
+    internal PaintableTexture(int width, int height, int group, bool listed)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs at least one texel");
+        Width = width;
+        Height = height;
+        Group = group;
+        TilesX = TileLayout.TilesAlong(width);
+        int tiles = TilesX * TileLayout.TilesAlong(height);
+        Pixels = new uint[tiles * TileLayout.TexelsPerTile];
+        (int Nx, int Ny)[] levels = TileLayout.LevelSizes(TilesX, TileLayout.TilesAlong(height));
+        NodeUniform = new bool[levels.Length][];
+        NodeValue = new uint[levels.Length][];
+        for (int l = 0; l < levels.Length; l++)
+        {
+            NodeUniform[l] = new bool[levels[l].Nx * levels[l].Ny];
+            NodeValue[l] = new uint[levels[l].Nx * levels[l].Ny];
+            Array.Fill(NodeUniform[l], true);
+        }
+        TileUniform = NodeUniform[0];
+        TileColor = NodeValue[0];
+        TileNeedsFlipList = new bool[tiles];
+        // A new texture has never been uploaded: all of it counts as changed.
+        MarkChanged(0, 0, width, height);
+        if (listed) LiveTextures.Add(this);
+    }
+
+    /// <summary>Every texture not yet disposed, in creation order.</summary>
+    public static IReadOnlyList<PaintableTexture> Live => LiveTextures;
+
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The paint group whose brushes paint this texture; any negative group takes no paint.</summary>
+    public int Group { get; set; }
+
+    /// <summary>Where the texels sit in the world; none means the texture takes no brush paint.</summary>
+    public TexelWorldMap? Surface { get; private set; }
+
+    /// <summary>
+    /// When set, paint takes only where this texture's alpha is set, weighted by it (half alpha, half
+    /// paint). It is read at the texel under the same texture coordinate, so it may have another size.
+    /// </summary>
+    public PaintableTexture? LocalMask { get; set; }
+
+    /// <summary>Grows by one with every clear, surface change and stamp that changed a texel.</summary>
+    public int Version { get; private set; }
+
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Everything changed since the last <see cref="TakeChangedRect"/> (all of a new texture).</summary>
+    public TexelRect ChangedRect =>
+        _dirtyX1 <= _dirtyX0 ? TexelRect.Empty : new TexelRect(_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
+
+    /// <summary>
+    /// The union of the rectangles changed since the previous call, and starts a new one: what the
+    /// backend uploads this frame. Stamps grow it a whole tile at a time, so it may reach up to 15
+    /// texels past the last texel that changed.
+    /// </summary>
+    public TexelRect TakeChangedRect()
+    {
+        TexelRect rect = ChangedRect;
+        _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        return rect;
+    }
+
+    /// <summary>Maps the texture on a mesh placed in the world by <paramref name="localToWorld"/>.</summary>
+    public void BindSurface(Mesh mesh, Matrix4x4 localToWorld) =>
+        SetSurface(TexelWorldMap.Build(mesh, localToWorld, Width, Height));
+
+    /// <summary>Uses a map built for this size (maps can be shared), or none.</summary>
+    public void SetSurface(TexelWorldMap? map)
+    {
+        if (map != null && (map.Width != Width || map.Height != Height))
+            throw new ArgumentException($"a {map.Width}×{map.Height} map does not fit a {Width}×{Height} texture", nameof(map));
+        Surface = map;
+        RecomputeTileUniformity();
+        Version++;
+        foreach (ChannelCounter counter in Counters) counter.Recount();
+        RefreshFlipListNeeds();
+    }
+
+    /// <summary>Resets every texel to unpainted (transparent black).</summary>
+    public void Clear() => Clear(Rgba32.Transparent);
+
+    public void Clear(Vector4 colour) => Clear(Rgba32.FromVector4(colour));
+
+    public void Clear(Rgba32 colour)
+    {
+        uint value = colour.Packed;
+        Array.Fill(Pixels, value);
+        for (int l = 0; l < NodeUniform.Length; l++)
+        {
+            Array.Fill(NodeUniform[l], true);
+            Array.Fill(NodeValue[l], value);
+        }
+        Version++;
+        MarkChanged(0, 0, Width, Height);
+        bool painted = colour.A >= ChannelCounter.PaintedAlphaThreshold;
+        foreach (ChannelCounter counter in Counters) counter.OnCleared(painted);
+    }
+
+    public Rgba32 GetTexel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) throw new ArgumentOutOfRangeException(nameof(x));
+        return Rgba32.FromPacked(Pixels[TileLayout.Index(x, y, TilesX)]);
+    }
+
+    /// <summary>
+    /// The texel under a texture coordinate, without filtering (the nearest texel: the one whose square
+    /// holds the coordinate), so a reader sees exactly the colour painted there and never a blend with
+    /// unpainted neighbours. Coordinates outside 0–1 clamp to the edge.
+    /// </summary>
+    public Rgba32 Sample(Vector2 uv)
+    {
+        var (x, y) = TexelWorldMap.TexelAt(uv, Width, Height);
+        return Rgba32.FromPacked(Pixels[TileLayout.Index(x, y, TilesX)]);
+    }
+
+    /// <summary><see cref="Sample"/> as a float colour (r, g, b, a in 0–1).</summary>
+    public Vector4 SampleColor(Vector2 uv) => Sample(uv).ToVector4();
+
+    /// <summary>
+    /// Copies a rectangle into <paramref name="destination"/> as plain rows (row 0 of the rectangle first,
+    /// rect width × height texels): what an upload of that rectangle sends.
+    /// </summary>
+    public void CopyRect(TexelRect rect, Span<Rgba32> destination)
+    {
+        if (rect.IsEmpty) return;
+        if (rect.X < 0 || rect.Y < 0 || rect.Right > Width || rect.Bottom > Height)
+            throw new ArgumentOutOfRangeException(nameof(rect), "the rectangle leaves the texture");
+        if (destination.Length < rect.TexelCount) throw new ArgumentException("the destination is too small", nameof(destination));
+        ReadOnlySpan<Rgba32> texels = MemoryMarshal.Cast<uint, Rgba32>(Pixels.AsSpan());
+        for (int row = 0; row < rect.Height; row++)
+        {
+            int y = rect.Y + row;
+            Span<Rgba32> line = destination.Slice(row * rect.Width, rect.Width);
+            // Within a tile a row's texels are contiguous: copy them run by run.
+            for (int x = rect.X; x < rect.Right;)
+            {
+                int run = Math.Min(TileLayout.Size - (x & TileLayout.Mask), rect.Right - x);
+                texels.Slice(TileLayout.Index(x, y, TilesX), run).CopyTo(line.Slice(x - rect.X, run));
+                x += run;
+            }
+        }
+    }
+
+    /// <summary>Copies the whole texture as plain rows, row 0 (texture coordinate v = 0) first.</summary>
+    public void CopyTo(Span<Rgba32> destination) => CopyRect(new TexelRect(0, 0, Width, Height), destination);
+
+    /// <summary>Texels given as plain rows (row 0, v = 0, first), without a surface and unlisted: a fixed mask.</summary>
+    internal static PaintableTexture FromRows(int width, int height, ReadOnlySpan<Rgba32> rows)
+    {
+        if (rows.Length < width * height) throw new ArgumentException("too few texels", nameof(rows));
+        var texture = new PaintableTexture(width, height, PaintGroup.None, listed: false);
+        texture.LoadRows(rows);
+        return texture;
+    }
+
+    /// <summary>Replaces every texel from plain rows; the texture must have no counters (masks only).</summary>
+    internal void LoadRows(ReadOnlySpan<Rgba32> rows)
+    {
+        ReadOnlySpan<uint> packed = MemoryMarshal.Cast<Rgba32, uint>(rows);
+        for (int y = 0; y < Height; y++)
+        for (int x = 0; x < Width; x++)
+            Pixels[TileLayout.Index(x, y, TilesX)] = packed[y * Width + x];
+        RecomputeTileUniformity();
+        Version++;
+        MarkChanged(0, 0, Width, Height);
+    }
+
+    /// <summary>
+    /// Becomes a copy of another texture of the same size: texels, single-value records, surface, group
+    /// and mask, without its counters and without marking anything changed (a preview layer).
+    /// </summary>
+    internal void CopyFrom(PaintableTexture source)
+    {
+        if (source.Width != Width || source.Height != Height) throw new ArgumentException("the sizes differ", nameof(source));
+        Array.Copy(source.Pixels, Pixels, Pixels.Length);
+        for (int l = 0; l < NodeUniform.Length; l++)
+        {
+            Array.Copy(source.NodeUniform[l], NodeUniform[l], NodeUniform[l].Length);
+            Array.Copy(source.NodeValue[l], NodeValue[l], NodeValue[l].Length);
+        }
+        Surface = source.Surface;
+        Group = source.Group;
+        LocalMask = source.LocalMask;
+        LastOpaqueSphere = default;
+        Version++;
+    }
+
+    /// <summary>Drops the texture from <see cref="Live"/> and disposes its counters.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        IsDisposed = true;
+        LiveTextures.Remove(this);
+        for (int i = Counters.Count - 1; i >= 0; i--) Counters[i].Dispose();
+    }
+
+    /// <summary>Whether brushes of a group paint this texture.</summary>
+    internal bool TakesPaintFrom(int group) =>
+        !IsDisposed && Surface != null && !PaintGroup.IsNone(Group) && group == Group;
+
+    /// <summary>Alpha of the local mask at the texel of this texture with the given storage index.</summary>
+    internal int MaskAlphaAt(PaintableTexture mask, int index)
+    {
+        if (mask.Width == Width && mask.Height == Height) return (int)(mask.Pixels[index] >> 24);
+        var (x, y) = TileLayout.Position(index, TilesX);
+        // The mask texel under this texel's centre.
+        int mx = (int)((2L * x + 1) * mask.Width / (2L * Width));
+        int my = (int)((2L * y + 1) * mask.Height / (2L * Height));
+        return (int)(mask.Pixels[TileLayout.Index(mx, my, mask.TilesX)] >> 24);
+    }
+
+    internal void MarkTileChanged(int tile)
+    {
+        int x = (tile % TilesX) << TileLayout.Shift, y = (tile / TilesX) << TileLayout.Shift;
+        MarkChanged(x, y, Math.Min(x + TileLayout.Size, Width), Math.Min(y + TileLayout.Size, Height));
+    }
+
+    internal void BumpVersion() => Version++;
+
+    internal void OnTileFilled(int tile, bool painted)
+    {
+        if (!painted) return;
+        foreach (ChannelCounter counter in Counters) counter.OnTileFilled(tile);
+    }
+
+    internal void OnTexelsPainted(int tile, int count, ReadOnlySpan<int> surfaceIndices)
+    {
+        foreach (ChannelCounter counter in Counters) counter.OnTexelsPainted(tile, count, surfaceIndices);
+    }
+
+    internal void Attach(ChannelCounter counter)
+    {
+        Counters.Add(counter);
+        RefreshFlipListNeeds();
+    }
+
+    internal void Detach(ChannelCounter counter)
+    {
+        Counters.Remove(counter);
+        RefreshFlipListNeeds();
+    }
+
+    internal void RefreshFlipListNeeds()
+    {
+        Array.Clear(TileNeedsFlipList);
+        foreach (ChannelCounter counter in Counters) counter.MarkTilesNeedingFlipList(TileNeedsFlipList);
+    }
+
+    private void MarkChanged(int x0, int y0, int x1, int y1)
+    {
+        if (_dirtyX1 <= _dirtyX0)
+        {
+            _dirtyX0 = x0;
+            _dirtyY0 = y0;
+            _dirtyX1 = x1;
+            _dirtyY1 = y1;
+            return;
+        }
+        if (x0 < _dirtyX0) _dirtyX0 = x0;
+        if (y0 < _dirtyY0) _dirtyY0 = y0;
+        if (x1 > _dirtyX1) _dirtyX1 = x1;
+        if (y1 > _dirtyY1) _dirtyY1 = y1;
+    }
+
+    private void RecomputeTileUniformity()
+    {
+        TexelWorldMap? map = Surface;
+        if (map == null) return;
+        for (int t = 0; t < TileUniform.Length; t++)
+        {
+            int s = map.TileStart[t], e = map.TileStart[t + 1];
+            uint first = s < e ? Pixels[map.TexelIndex(t, s)] : 0;
+            bool uniform = true;
+            for (int j = s + 1; j < e && uniform; j++) uniform = Pixels[map.TexelIndex(t, j)] == first;
+            TileUniform[t] = uniform;
+            TileColor[t] = first;
+        }
+        TileWalker.Summarise(this, map);
+    }
+}

@@ -1,0 +1,3 @@
+namespace Screed.Engine.UI;
+
+public enum RectAxis { Horizontal, Vertical }

@@ -1,0 +1,22 @@
+using Screed.Engine.Assets;
+using Screed.Game.Content.Prefabs;
+
+namespace Screed.Game.Content;
+
+/// <summary>
+/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up)
+/// and the start-up label "init" with the UI canvas template.
+/// </summary>
+public static class GameCatalogue
+{
+    public const string InitLabel = GameEntrance.InitLabel;
+    public const string ConfigKey = GameEntrance.ConfigKey;
+
+    public static AssetCatalogue Build()
+    {
+        var catalogue = new AssetCatalogue();
+        catalogue.AddFile(ConfigKey, AssetKind.Text);
+        catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
+        return catalogue;
+    }
+}

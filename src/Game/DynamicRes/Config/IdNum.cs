@@ -1,0 +1,8 @@
+namespace Screed.Game;
+
+/// <summary>An id with a count, for tables that list items with amounts.</summary>
+public class IdNum
+{
+    public int id;
+    public int num;
+}

@@ -1,0 +1,8 @@
+namespace Screed.Game;
+
+/// <summary>Which kind of build this is: for publishing, or for recording promotional video.</summary>
+public enum EBuildType
+{
+    APK = 0,
+    Video = 1,
+}

@@ -1,0 +1,8 @@
+namespace Screed.Game;
+
+/// <summary>An on/off switch set on components.</summary>
+public enum ESwitchType
+{
+    Open = 0,
+    Close = 1,
+}

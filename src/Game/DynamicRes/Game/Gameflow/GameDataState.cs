@@ -1,0 +1,19 @@
+namespace Screed.Game;
+
+/// <summary>Puts the static state of the game data, start-up and reporting classes back to a fresh start (tests).</summary>
+internal static class GameDataState
+{
+    public static void Reset()
+    {
+        Config.ResetForTests();
+        Overall.ResetForTests();
+        Remote.ResetForTests();
+        GameProgress.ResetForTests();
+        GameData.ResetForTests();
+        ChapterData.ResetForTests();
+        EntryLogic.ResetForTests();
+        ReportUtil.ResetForTests();
+        CorvikReport.ResetForTests();
+        CorvikHelper.ResetForTests();
+    }
+}

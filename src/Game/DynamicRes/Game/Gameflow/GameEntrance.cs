@@ -1,0 +1,40 @@
+using Nuvex;
+using Screed.Engine.Assets;
+using Screed.Engine.Core;
+using Screed.Engine.Services;
+
+namespace Screed.Game;
+
+/// <summary>
+/// The game's entrance into the framework: prepares the saved progress, loads the start-up assets, reads the
+/// shipped configuration, creates the UI canvas and switches to the game scene.
+/// </summary>
+public sealed class GameEntrance : INuvexEntrance
+{
+    public const string InitLabel = "init";
+    public const string ConfigKey = "Assets/DynamicRes/Config/Config.json";
+    public const string GameSceneName = "GameScene";
+
+    /// <summary>Creates or reads "localData.json" (synchronously), then loads the label "init".</summary>
+    public void gameStart()
+    {
+        Storage.GenerateJsonData<LocalData>(LocalData.FileName);
+        Res.loadLabelRes(InitLabel, init, null);
+    }
+
+    /// <summary>
+    /// Once the start-up assets are cached: the shipped tables become current (replacing a remote copy that came
+    /// earlier), the canvas is made and the game scene replaces the entry scene.
+    /// </summary>
+    public void init()
+    {
+        Log.Info("UI_load_complete");
+        var load = AssetLoader.Current.LoadTextBlocking(ConfigKey);
+        var root = JsonMapper.FromJson<ConfigRoot>(load.Result!.text);
+        // The shipped tables are all there is; a fault in them is reported for whoever edits them.
+        if (!ConfigValidator.IsValid(root, out string reason)) Log.Error("The shipped configuration has faults: " + reason);
+        Config.data = root;
+        UI.init();
+        Scene.goScene(GameSceneName, () => { }, LoadType.Resources);
+    }
+}

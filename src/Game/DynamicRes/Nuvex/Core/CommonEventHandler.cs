@@ -1,0 +1,4 @@
+namespace Nuvex;
+
+/// <summary>A handler of the common channel.</summary>
+public delegate void CommonEventHandler();

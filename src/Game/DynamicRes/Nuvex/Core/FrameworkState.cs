@@ -1,0 +1,23 @@
+using Screed.Engine.Core;
+using Screed.Game;
+
+namespace Nuvex;
+
+/// <summary>Puts the framework's static state back to how a fresh run starts (tests run many worlds in one process).</summary>
+internal static class FrameworkState
+{
+    public static void Reset()
+    {
+        NuvexEntrance.ResetState();
+        Core.ResetState();
+        MonoSubstitute.ResetState();
+        EventSystem.ResetState();
+        Res.ResetState();
+        Storage.ResetState();
+        ObjectPool<SceneObject>.ResetState();
+        UI.ResetState();
+        UI.uiCamera = null;
+        FrameFlag.canGameStart = false;
+        Print.ResetState();
+    }
+}

@@ -1,0 +1,4 @@
+namespace Nuvex;
+
+/// <summary>A handler of the framework's no-argument channel.</summary>
+public delegate void NoArgsEventHandler();

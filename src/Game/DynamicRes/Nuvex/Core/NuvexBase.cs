@@ -1,0 +1,6 @@
+namespace Nuvex;
+
+/// <summary>An empty base for plain framework classes.</summary>
+public class NuvexBase
+{
+}

@@ -1,0 +1,169 @@
+using System.Text;
+using Nuvex;
+using Screed.Engine;
+using Screed.Engine.Services;
+
+namespace Screed.Game.Tests.Nuvex;
+
+public sealed class StorageTests : NuvexWorld
+{
+    private const string File_ = "localData.json";
+    private const string Default = """{"winLevel":1,"gold":5,"isMusic":true}""";
+
+    private string RecordPath => Path.Combine(DataDir, File_);
+
+    private void ShipDefault(string text = Default) => File.WriteAllText(Path.Combine(PackagedDir, File_), text);
+
+    private void WriteRecord(string text)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(RecordPath, text);
+    }
+
+    [Fact]
+    public void On_the_first_run_the_packaged_default_is_copied_and_read()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Assert.Contains("not exist config", Infos);
+        Assert.Equal(Default, File.ReadAllText(RecordPath));
+        var record = Storage.getData<SaveRecord>();
+        Assert.Equal((1, 5f, true), (record.winLevel, record.gold, record.isMusic));
+    }
+
+    [Fact]
+    public void On_a_later_run_the_existing_file_is_read_and_not_overwritten()
+    {
+        ShipDefault();
+        WriteRecord("""{"winLevel":7}""");
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Assert.DoesNotContain("not exist config", Infos);
+        Assert.Equal(7, Storage.getData<SaveRecord>().winLevel);
+        Assert.Equal("""{"winLevel":7}""", File.ReadAllText(RecordPath));
+    }
+
+    [Theory]
+    [InlineData("")] // empty
+    [InlineData("""{"winLevel":3,"gold":""")] // cut short
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")] // not a record
+    [InlineData("""{"unlockSkinDic":{"keys":[1,1],"values":[{},{}]}}""")] // a key held twice
+    public void A_record_file_that_cannot_be_read_is_set_aside_and_the_packaged_default_used(string bad)
+    {
+        ShipDefault();
+        WriteRecord(bad);
+
+        Storage.GenerateJsonData<SaveRecord>(File_);
+
+        Assert.Equal(1, Storage.getData<SaveRecord>().winLevel);
+        Assert.Equal(Default, File.ReadAllText(RecordPath));
+        var aside = Assert.Single(Directory.GetFiles(DataDir, File_ + ".corrupt-*"));
+        Assert.Equal(bad, File.ReadAllText(aside));
+        Assert.Single(Errors, e => e.Contains(File_) && e.Contains("set aside"));
+    }
+
+    [Fact]
+    public void Without_a_readable_default_no_record_is_made_and_the_failure_is_logged()
+    {
+        Assert.Throws<InvalidOperationException>(() => Storage.GenerateJsonData<SaveRecord>(File_));
+        Assert.Contains("ReadStreamAssetsFail => localData.json", Errors);
+        Assert.False(File.Exists(RecordPath));
+    }
+
+    [Fact]
+    public void An_existing_record_is_read_even_when_the_default_cannot_be()
+    {
+        WriteRecord("""{"winLevel":4}""");
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Assert.Equal(4, Storage.getData<SaveRecord>().winLevel);
+        Assert.Contains("ReadStreamAssetsFail => localData.json", Errors);
+    }
+
+    [Fact]
+    public void A_map_wrapper_read_with_more_keys_than_values_keeps_the_pairs_that_exist()
+    {
+        ShipDefault();
+        WriteRecord("""{"unlockSkinDic":{"keys":[1,2,3],"values":[{"id":10},{"id":20}]}}""");
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        var map = Storage.getData<SaveRecord>().unlockSkinDic.ToDictionary();
+        Assert.Equal(new[] { (1, 10), (2, 20) }, map.Select(p => (p.Key, p.Value.id)));
+    }
+
+    [Fact]
+    public void Saving_writes_every_field_in_order_with_map_entries_in_insertion_order()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        var record = Storage.getData<SaveRecord>();
+        record.colorDataList.ToList().Add(new ColorPair { playerColor = new Color(1, 0, 0, 1), emissionColor = new Color(0, 0, 0, 0) });
+        var map = record.unlockSkinDic.ToDictionary();
+        foreach (int id in new[] { 3, 1, 2 }) map.Add(id, new SkinState { id = id, isUnlock = id == 1 });
+
+        Storage.saveData<SaveRecord>();
+
+        Assert.Equal((
+            "{'winLevel':1,'gold':5,'exp':0,'useId':0,'isMusic':true,'isShake':false," +
+            "'colorDataList':{'target':[{'playerColor':{'r':1,'g':0,'b':0,'a':1},'emissionColor':{'r':0,'g':0,'b':0,'a':0}}]}," +
+            "'unlockSkinDic':{'keys':[3,1,2],'values':[" +
+            "{'id':3,'isUnlock':false,'unlockNum':0,'needRedHint':false,'needUse':false}," +
+            "{'id':1,'isUnlock':true,'unlockNum':0,'needRedHint':false,'needUse':false}," +
+            "{'id':2,'isUnlock':false,'unlockNum':0,'needRedHint':false,'needUse':false}]}}").Replace('\'', '"'),
+            File.ReadAllText(RecordPath));
+
+        Storage.readJsonData<SaveRecord>(File_);
+        Assert.Equal(new[] { 3, 1, 2 }, Storage.getData<SaveRecord>().unlockSkinDic.ToDictionary().Keys);
+    }
+
+    [Fact]
+    public void processData_changes_the_record_in_memory_and_in_its_file()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Storage.processData<SaveRecord>(r => r.gold = 250);
+        Assert.Equal(250, Storage.getData<SaveRecord>().gold);
+        Assert.Contains("\"gold\":250", File.ReadAllText(RecordPath));
+    }
+
+    [Fact]
+    public void A_save_replaces_the_file_whole_through_a_new_file_so_a_reader_of_the_old_one_still_sees_it_intact()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        using var oldFile = new FileStream(RecordPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+
+        Storage.processData<SaveRecord>(r => r.winLevel = 99);
+
+        using (var reader = new StreamReader(oldFile, Encoding.UTF8, leaveOpen: true))
+            Assert.Equal(Default, reader.ReadToEnd());
+        Assert.Contains("\"winLevel\":99", File.ReadAllText(RecordPath));
+        Assert.Equal(new[] { RecordPath }, Directory.GetFiles(DataDir));
+    }
+
+    [Fact]
+    public void Reading_again_replaces_the_record_so_an_object_obtained_before_is_no_longer_stored()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        var before = Storage.getData<SaveRecord>();
+        Storage.readJsonData<SaveRecord>(File_);
+        before.winLevel = 42;
+        Storage.saveData<SaveRecord>();
+        Assert.NotSame(before, Storage.getData<SaveRecord>());
+        Assert.Contains("\"winLevel\":1", File.ReadAllText(RecordPath));
+    }
+
+    [Fact]
+    public void A_record_type_never_read_is_a_missing_key_error()
+    {
+        Assert.Throws<KeyNotFoundException>(() => Storage.getData<SaveRecord>());
+        Assert.Throws<KeyNotFoundException>(() => Storage.saveData<SaveRecord>());
+    }
+
+    [Fact]
+    public void A_list_wrapper_is_an_object_with_the_single_key_target()
+    {
+        var wrapper = new Serialization<int>(new List<int> { 4, 5 });
+        Assert.Equal("""{"target":[4,5]}""", JsonMapper.ToJson(wrapper));
+        Assert.Equal(new[] { 4, 5 }, JsonMapper.FromJson<Serialization<int>>("""{"target":[4,5]}""").ToList());
+    }
+}
