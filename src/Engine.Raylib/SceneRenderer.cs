@@ -26,7 +26,7 @@ internal sealed class SceneRenderer
 
     private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material);
 
-    private readonly record struct BlendedItem(EngineMesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 Transform, float Depth);
+    private readonly record struct BlendedItem(EngineMesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 Transform, float Depth, MaterialPropertyBlock? Block);
 
     private readonly ShaderLibrary _shaders;
     private readonly GpuMeshCache _meshes;
@@ -34,6 +34,8 @@ internal sealed class SceneRenderer
     private readonly Dictionary<BatchKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly List<BlendedItem> _blended = new();
+    // Renderers with their own property overrides cannot share a batch; they are drawn one by one.
+    private readonly List<BlendedItem> _overridden = new();
     private readonly List<ParticleSystemRenderer> _particles = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
 
@@ -144,6 +146,11 @@ internal sealed class SceneRenderer
             ? a.Material.Shader.CompareTo(b.Material.Shader)
             : a.Nearest.CompareTo(b.Nearest));
         Rlgl.DisableColorBlend();
+        foreach (var item in _overridden)
+        {
+            _one[0] = Handedness.ToBackend(item.Transform);
+            Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
+        }
         foreach (var b in _active)
         {
             if (Instancing) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
@@ -163,7 +170,7 @@ internal sealed class SceneRenderer
             foreach (var item in _blended)
             {
                 _one[0] = Handedness.ToBackend(item.Transform);
-                Draw(item.Mesh, item.SubMesh, item.Material, _one, 1);
+                Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
             }
             Rlgl.EnableDepthMask();
         }
@@ -177,6 +184,7 @@ internal sealed class SceneRenderer
         foreach (var b in _active) b.Count = 0;
         _active.Clear();
         _blended.Clear();
+        _overridden.Clear();
         _particles.Clear();
     }
 
@@ -196,14 +204,20 @@ internal sealed class SceneRenderer
             var box = mesh.Bounds.Transformed(m);
             if (!frustum.Intersects(box)) continue;
             float depth = Vector3.Dot(box.Center - camPos, camFwd);
+            var block = r.PropertyBlock is { IsEmpty: false } pb ? pb : null;
             int subs = Math.Min(mesh.SubMeshCount, r.MaterialCount);
             for (int s = 0; s < subs; s++)
             {
                 var mat = r.GetSharedMaterial(s);
                 if (mat == null) continue;
-                if (IsBlended(mat))
+                if (IsBlended(mat, block))
                 {
-                    _blended.Add(new BlendedItem(mesh, s, mat, m, depth));
+                    _blended.Add(new BlendedItem(mesh, s, mat, m, depth, block));
+                    continue;
+                }
+                if (block != null)
+                {
+                    _overridden.Add(new BlendedItem(mesh, s, mat, m, depth, block));
                     continue;
                 }
                 var key = new BatchKey(mesh, s, mat);
@@ -224,29 +238,39 @@ internal sealed class SceneRenderer
         }
     }
 
-    private static bool IsBlended(EngineMaterial m) => m.Shader switch
+    private static bool IsBlended(EngineMaterial m, MaterialPropertyBlock? block) => m.Shader switch
     {
         ShaderKind.SeeThrough => true,
-        ShaderKind.Unlit or ShaderKind.PaintSurface => m.GetVector(EngineMaterial.BaseColorProperty).W < 0.999f,
+        ShaderKind.Unlit or ShaderKind.PaintSurface => Vector(m, block, EngineMaterial.BaseColorProperty, Vector4.One).W < 0.999f,
         _ => false,
     };
 
-    private unsafe void Draw(EngineMesh mesh, int subMesh, EngineMaterial mat, Matrix4x4[] transforms, int count)
+    // A property as the renderer sees it: its own override first, then the material's.
+    private static Vector4 Vector(EngineMaterial m, MaterialPropertyBlock? block, string name, Vector4 fallback)
+    {
+        if (block != null && block.TryGet<Engine.Color>(name, out var c)) return new Vector4(c.r, c.g, c.b, c.a);
+        return m.TryGetVector(name, out var v) ? v : fallback;
+    }
+
+    private static Engine.Rendering.Texture2D? Texture(EngineMaterial m, MaterialPropertyBlock? block, string name) =>
+        block != null && block.TryGet<Engine.Rendering.Texture2D>(name, out var t) ? t : m.GetTexture(name);
+
+    private unsafe void Draw(EngineMesh mesh, int subMesh, EngineMaterial mat, Matrix4x4[] transforms, int count, MaterialPropertyBlock? block = null)
     {
         if (_meshes.Get(mesh, subMesh) is not { } gpu) return;
-        var mainTexture = mat.MainTexture;
+        var mainTexture = Texture(mat, block, EngineMaterial.MainTextureProperty);
         var p = _shaders.Get(mat.Shader, textured: mainTexture != null);
         if (!p.IsValid) return;
-        var baseColor = mat.TryGetVector(EngineMaterial.BaseColorProperty, out var bc) ? bc : Vector4.One;
-        var emission = mat.GetVector(EngineMaterial.EmissionColorProperty);
+        var baseColor = Vector(mat, block, EngineMaterial.BaseColorProperty, Vector4.One);
+        var emission = Vector(mat, block, EngineMaterial.EmissionColorProperty, Vector4.Zero);
         RL.SetShaderValue(p.Shader, p.BaseColor, baseColor, ShaderUniformDataType.Vec4);
         RL.SetShaderValue(p.Shader, p.Emission, new Vector3(emission.X, emission.Y, emission.Z), ShaderUniformDataType.Vec3);
         p.Material.Maps[0].Texture = _textures.Get(mainTexture, _textures.White);
         if (mat.Shader == ShaderKind.PaintSurface)
         {
-            RL.SetShaderValue(p.Shader, p.CustomColor, mat.GetVector("_CustomColor"), ShaderUniformDataType.Vec4);
-            p.Material.Maps[1].Texture = _textures.Get(mat.GetTexture("_MaskTexture"), _textures.Clear);
-            p.Material.Maps[2].Texture = _textures.Get(mat.GetTexture("_GlitterMask"), _textures.Clear);
+            RL.SetShaderValue(p.Shader, p.CustomColor, Vector(mat, block, "_CustomColor", Vector4.Zero), ShaderUniformDataType.Vec4);
+            p.Material.Maps[1].Texture = _textures.Get(Texture(mat, block, "_MaskTexture"), _textures.Clear);
+            p.Material.Maps[2].Texture = _textures.Get(Texture(mat, block, "_GlitterMask"), _textures.Clear);
         }
         RL.DrawMeshInstanced(gpu, p.Material, transforms, count);
         DrawCalls++;

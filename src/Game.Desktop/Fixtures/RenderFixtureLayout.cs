@@ -17,6 +17,7 @@ public static class RenderFixtureLayout
     public static readonly Color FillColor = new(0.33f, 0.86f, 0.42f);
     public static readonly Color LabelColor = new(1f, 1f, 1f);
     public static readonly Color PaintColor = new(0.92f, 0.34f, 0.56f);
+    public static readonly Color TwinColor = new(0.25f, 0.75f, 0.35f);
     public static readonly Color BadgeTop = new(1f, 0.85f, 0.1f);
     public static readonly Color BadgeBottomLeft = new(0.9f, 0.15f, 0.15f);
     public static readonly Color BadgeBottomRight = new(0.15f, 0.3f, 0.9f);
