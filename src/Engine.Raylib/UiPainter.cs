@@ -16,7 +16,7 @@ internal sealed class UiPainter
 
     private readonly record struct ShapeKey(float W, float H, float Radius, UiFillMethod Fill, float Amount, int Origin, bool Clockwise, Vector4 Uv, Vector4 Border, Vector4 UvBorder);
 
-    private readonly record struct TextKey(string Text, float Size, bool Bold, bool Italic, float Width, bool Wrap, Vector4 Color);
+    private readonly record struct TextKey(string Text, float Size, bool Bold, bool Italic, float Width, bool Wrap, Vector4 Color, bool Rich, float TagScale);
 
     private readonly GpuTextureCache _textures;
     // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
@@ -127,11 +127,15 @@ internal sealed class UiPainter
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
         var c = cmd.Color;
-        var key = new TextKey(cmd.Text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c);
+        // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
+        float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
+        var key = new TextKey(cmd.Text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);
         if (!_texts.TryGetValue(key, out var lines))
         {
             var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
-            var runs = RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic);
+            var runs = cmd.RichText
+                ? RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
+                : new List<RichTextRun> { baseStyle with { Text = cmd.Text } };
             lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
             if (_texts.Count >= MaxCached) _texts.Clear();
             _texts[key] = lines;
