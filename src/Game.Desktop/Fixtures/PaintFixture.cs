@@ -26,16 +26,7 @@ public static class PaintFixture
 
     private static void Build()
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.Sky;
-        camera.FieldOfView = 50f;
-        cam.Transform.Position = new Vector3(0f, 11f, -6.5f);
-        cam.Transform.LookAt(new Vector3(0f, 0f, 0.4f));
-
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.8f;
-        sun.Transform.LocalEulerAngles = new Vector3(55f, 30f, 0f);
+        FixtureStage.CameraAndSun(new Vector3(0f, 11f, -6.5f), new Vector3(0f, 0f, 0.4f), 0.8f, new Vector3(55f, 30f, 0f));
 
         var floorMesh = MeshBuilder.Plane(10f, 10f);
         var paint = Surface("Paint", floorMesh, PaintGroup);

@@ -19,16 +19,7 @@ public static class RenderFixture
 
     private static void Build()
     {
-        var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        var camera = cam.AddComponent<Camera>();
-        camera.ClearMode = CameraClearMode.Sky;
-        camera.FieldOfView = 50f;
-        cam.Transform.Position = new Vector3(0f, 5.5f, -8f);
-        cam.Transform.LookAt(new Vector3(0f, 0.6f, 1.5f));
-
-        var sun = new SceneObject("Sun");
-        sun.AddComponent<Light>().Intensity = 0.75f;
-        sun.Transform.LocalEulerAngles = new Vector3(55f, 35f, 0f);
+        FixtureStage.CameraAndSun(new Vector3(0f, 5.5f, -8f), new Vector3(0f, 0.6f, 1.5f), 0.75f, new Vector3(55f, 35f, 0f));
 
         Solid("Floor", MeshBuilder.Plane(30f, 30f), new Color(0.80f, 0.76f, 0.70f), Vector3.Zero, ShaderKind.Lit);
         Solid("Box", MeshBuilder.Cube(1.6f), RenderFixtureLayout.BoxColor, new Vector3(0.9f, 0.8f, 1.5f), ShaderKind.Lit);
