@@ -20,6 +20,7 @@ internal sealed class SceneRenderer
         public int SubMesh;
         public EngineMaterial Material = null!;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public float[] Depths = new float[16];
         public int Count;
         public float Nearest;
     }
@@ -153,6 +154,9 @@ internal sealed class SceneRenderer
         }
         foreach (var b in _active)
         {
+            // Nearest instances first within the batch too, so the depth test discards what they hide
+            // before it is shaded.
+            Array.Sort(b.Depths, b.Transforms, 0, b.Count);
             if (Instancing) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
             else
                 for (int i = 0; i < b.Count; i++)
@@ -232,7 +236,12 @@ internal sealed class SceneRenderer
                     _active.Add(b);
                 }
                 else b.Nearest = MathF.Min(b.Nearest, depth);
-                if (b.Count == b.Transforms.Length) Array.Resize(ref b.Transforms, b.Count * 2);
+                if (b.Count == b.Transforms.Length)
+                {
+                    Array.Resize(ref b.Transforms, b.Count * 2);
+                    Array.Resize(ref b.Depths, b.Count * 2);
+                }
+                b.Depths[b.Count] = depth;
                 b.Transforms[b.Count++] = Handedness.ToBackend(m);
             }
         }

@@ -84,7 +84,10 @@ internal static class UiGeometry
             pts.Add(new Vector2(0, height));
             return pts;
         }
-        int seg = Math.Clamp((int)MathF.Ceiling(r / 2.5f), 3, 16);
+        // Enough segments per quarter that the arc strays from the circle by under 0.15 px, no more:
+        // each one is vertex work every frame.
+        float step = MathF.Acos(1f - MathF.Min(1f, 0.15f / r));
+        int seg = Math.Clamp((int)MathF.Ceiling(MathF.PI / 4f / step), 3, 16);
         // Corner centres counter-clockwise from bottom-right, each sweeping a quarter turn.
         Span<Vector2> centres = stackalloc Vector2[] { new(width - r, r), new(width - r, height - r), new(r, height - r), new(r, r) };
         for (int c = 0; c < 4; c++)
@@ -148,16 +151,36 @@ internal static class UiGeometry
         }
     }
 
+    // Small polygons fan from their first corner. Larger ones (rounded outlines) fan from their centre:
+    // a fan from one corner is a spray of long slivers across the whole shape, each crossing many of a
+    // rasteriser's tiles for a few pixels; wedges from the centre stay short and touch few tiles each.
     private static void Fan(List<UiVertex> output, List<Vector2> poly, Func<Vector2, Vector2> uv)
     {
         if (poly.Count < 3) return;
-        var p0 = poly[0];
-        var uv0 = uv(p0);
-        for (int i = 1; i + 1 < poly.Count; i++)
+        if (poly.Count <= 5)
         {
-            output.Add(new UiVertex(p0, uv0));
-            output.Add(new UiVertex(poly[i], uv(poly[i])));
-            output.Add(new UiVertex(poly[i + 1], uv(poly[i + 1])));
+            var p0 = poly[0];
+            var uv0 = uv(p0);
+            for (int i = 1; i + 1 < poly.Count; i++)
+            {
+                output.Add(new UiVertex(p0, uv0));
+                output.Add(new UiVertex(poly[i], uv(poly[i])));
+                output.Add(new UiVertex(poly[i + 1], uv(poly[i + 1])));
+            }
+            return;
+        }
+        // The polygons here are convex, so the mean of their corners lies inside.
+        var centre = Vector2.Zero;
+        foreach (var p in poly) centre += p;
+        centre /= poly.Count;
+        var uvc = uv(centre);
+        for (int i = 0; i < poly.Count; i++)
+        {
+            var a = poly[i];
+            var b = poly[(i + 1) % poly.Count];
+            output.Add(new UiVertex(centre, uvc));
+            output.Add(new UiVertex(a, uv(a)));
+            output.Add(new UiVertex(b, uv(b)));
         }
     }
 
