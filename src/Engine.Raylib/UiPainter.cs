@@ -23,6 +23,7 @@ internal sealed class UiPainter
     private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
     private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
     private readonly List<UiVertex> _tris = new();
+    private readonly UiProgram _program = new();
 
     public UiPainter(GpuTextureCache textures, FontLibrary fonts)
     {
@@ -38,6 +39,8 @@ internal sealed class UiPainter
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
+        bool plainJoins = _program.IsValid;
+        if (plainJoins) RL.BeginShaderMode(_program.Shader);
         for (int i = 0; i < list.Count; i++)
         {
             ref var cmd = ref list[i];
@@ -53,7 +56,7 @@ internal sealed class UiPainter
                 Rlgl.Rotatef(-cmd.Rotation, 0f, 0f, 1f);
                 Rlgl.Translatef(-pivot.X, -pivot.Y, 0f);
             }
-            if (cmd.Kind == UiDrawKind.Image) DrawImage(cmd, screenHeight);
+            if (cmd.Kind == UiDrawKind.Image) DrawImage(cmd, screenHeight, plainJoins);
             else DrawText(cmd, screenHeight);
             if (rotated)
             {
@@ -61,11 +64,12 @@ internal sealed class UiPainter
                 Rlgl.PopMatrix();
             }
         }
+        if (plainJoins) RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawImage(in UiDrawCommand cmd, int screenHeight)
+    private void DrawImage(in UiDrawCommand cmd, int screenHeight, bool plainJoins)
     {
         var r = cmd.Rect;
         var sprite = cmd.Sprite;
@@ -103,7 +107,9 @@ internal sealed class UiPainter
         // Triangles go out as quads with the last corner repeated: the batch keeps its texture only
         // while the drawing mode stays the same, and glyphs are quads too.
         Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
-        Rlgl.SetTexture(tex.Id);
+        // A plain shape keeps the batch's texture and is marked untextured instead.
+        bool plain = plainJoins && sprite == null;
+        if (!plain) Rlgl.SetTexture(tex.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(SceneRenderer.Byte(c.X), SceneRenderer.Byte(c.Y), SceneRenderer.Byte(c.Z), SceneRenderer.Byte(c.W));
         for (int i = 0; i + 2 < tris.Length; i += 3)
@@ -118,7 +124,8 @@ internal sealed class UiPainter
 
         void Corner(in UiVertex v)
         {
-            Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+            if (plain) Rlgl.TexCoord2f(UiProgram.PlainUv, UiProgram.PlainUv);
+            else Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
             Rlgl.Vertex2f(r.X + v.Position.X, screenHeight - (r.Y + v.Position.Y));
         }
     }
