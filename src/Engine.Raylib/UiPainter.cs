@@ -104,8 +104,9 @@ internal sealed class UiPainter
         if (tris.Length == 0) return;
 
         var c = cmd.Color;
-        // Triangles go out as quads with the last corner repeated: the batch keeps its texture only
-        // while the drawing mode stays the same, and glyphs are quads too.
+        // Triangles go out as quads: the batch keeps its texture only while the drawing mode stays the
+        // same, and glyphs are quads too. Two neighbouring triangles of a fan (same first corner, a
+        // shared edge) make one quad; a lone triangle repeats its last corner.
         Rlgl.CheckRenderBatchLimit(tris.Length / 3 * 4);
         // A plain shape keeps the batch's texture and is marked untextured instead.
         bool plain = plainJoins && sprite == null;
@@ -117,7 +118,12 @@ internal sealed class UiPainter
             Corner(tris[i]);
             Corner(tris[i + 1]);
             Corner(tris[i + 2]);
-            Corner(tris[i + 2]);
+            if (i + 5 < tris.Length && tris[i + 3] == tris[i] && tris[i + 4] == tris[i + 2])
+            {
+                Corner(tris[i + 5]);
+                i += 3;
+            }
+            else Corner(tris[i + 2]);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
