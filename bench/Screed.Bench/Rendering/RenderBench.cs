@@ -220,7 +220,7 @@ public static class RenderBench
                 list.Add(new UiDrawCommand
                 {
                     Kind = UiDrawKind.Text, Rect = new Vector4(ox + x * s, y * s, w * s, h * s), Color = c, Text = t, FontSize = size * s,
-                    Bold = bold, Align = UiTextAlign.Center,
+                    Bold = bold, Align = UiTextAlign.Center, RichText = true, TextScale = s,
                 });
 
             var white = Vector4.One;
