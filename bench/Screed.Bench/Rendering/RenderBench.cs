@@ -131,6 +131,11 @@ public static class RenderBench
             Console.WriteLine($"  500 lit boxes alone                     median {Median(boxesOnly),8:0.000} ms");
             Console.WriteLine($"  home page UI alone                      median {Median(uiOnly),8:0.000} ms");
         }
+        double pb = Median(perBox);
+        // What batching buys in the frame's own terms: the share of the per-box frame's extra time
+        // over the empty frame that the batched frame no longer spends.
+        Console.WriteLine($"  batching removes                        {(pb - b) / Math.Max(1e-9, pb - e) * 100,8:0} %   of the per-box frame's time over the empty frame");
+        Console.WriteLine($"  the busy frame uses                     {b / (1000.0 / 60.0) * 100,8:0} %   of a 60 Hz frame ({1000.0 / 60.0:0.0} ms)");
         Console.WriteLine($"  ratio                                   {ratio,8:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
         return 0;
     }
