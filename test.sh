@@ -14,6 +14,7 @@ fi
 
 passed=0; failed=0; skipped=0; status=0
 for proj in tests/*/*.csproj; do
+  grep -q '<IsTestProject>true' "$proj" || continue # shared helpers, no tests of their own
   name=$(basename "$proj" .csproj)
   log=$(mktemp)
   dotnet test "$proj" -c Debug --no-build -nologo 2>&1 | tee "$log"

@@ -14,15 +14,15 @@ public sealed class CorvikReportTests : GameDataTest
 
     public CorvikReportTests() { _host = NewHost(); }
 
-    private TestHttpServer Server(Func<ReceivedRequest, ServerReply> handler, bool production = false)
+    private TestHttpServer Server(Func<TestHttpRequest, TestHttpResponse> handler, bool production = false)
     {
         var server = new TestHttpServer(handler);
         WriteSettings(reportHost: production ? server.Host : "", reportTestHost: server.Host);
         return server;
     }
 
-    private static ServerReply TokenOr(ReceivedRequest r, string otherwise = "{\"code\":0}") =>
-        ServerReply.Ok(r.Path.EndsWith("/init") ? "{\"code\":0,\"data\":\"" + Token + "\",\"msg\":\"ok\"}" : otherwise);
+    private static TestHttpResponse TokenOr(TestHttpRequest r, string otherwise = "{\"code\":0}") =>
+        TestHttpResponse.Ok(r.Path.EndsWith("/init") ? "{\"code\":0,\"data\":\"" + Token + "\",\"msg\":\"ok\"}" : otherwise);
 
     private bool Until(Func<bool> condition, int maxFrames = 1500) => RunUntil(_host, condition, maxFrames);
 
@@ -30,7 +30,7 @@ public sealed class CorvikReportTests : GameDataTest
     public void Reports_made_before_the_token_are_sent_after_it_one_at_a_time_in_order()
     {
         var slowFirst = new ManualResetEventSlim(false);
-        using var server = Server(r => r.Body == "key=A" ? new ServerReply(200, "{\"code\":0}", slowFirst) : TokenOr(r));
+        using var server = Server(r => r.BodyText == "key=A" ? TestHttpResponse.Ok("{\"code\":0}") with { Hold = slowFirst } : TokenOr(r));
 
         CorvikReport.LevelBegin("A");
         CorvikReport.LevelBegin("B");
@@ -43,7 +43,7 @@ public sealed class CorvikReportTests : GameDataTest
         slowFirst.Set();
 
         Assert.True(Until(() => server.Requests.Count == 3 && CorvikReport.WaitingCount == null));
-        Assert.Equal(new[] { "did=dev1&ver=", "key=A", "key=B" }, server.Requests.Select(r => r.Body.StartsWith("did=") ? "did=dev1&ver=" : r.Body));
+        Assert.Equal(new[] { "did=dev1&ver=", "key=A", "key=B" }, server.Requests.Select(r => r.BodyText.StartsWith("did=") ? "did=dev1&ver=" : r.BodyText));
         var events = server.Events.ToList();
         Assert.True(events.IndexOf("sent " + Dev + "/mission/begin") < events.LastIndexOf("recv " + Dev + "/mission/begin"));
         Assert.All(server.Requests.Skip(1), r => Assert.Equal(Token, r.Headers["TOKEN"]));
@@ -66,9 +66,9 @@ public sealed class CorvikReportTests : GameDataTest
         Assert.Equal(("POST", Dev + "/init"), (init.Method, init.Path));
         Assert.Equal("APP42", init.Headers["Appid"]);
         Assert.Equal("application/x-www-form-urlencoded", init.Headers["Content-Type"]);
-        Assert.Matches(@"^did=dev1&ver=\d+\.\d+", init.Body);
+        Assert.Matches(@"^did=dev1&ver=\d+\.\d+", init.BodyText);
         var end = server.Requests[1];
-        Assert.Equal((Dev + "/mission/end", "key=1003&relife=0&item=0", Token), (end.Path, end.Body, end.Headers["TOKEN"]));
+        Assert.Equal((Dev + "/mission/end", "key=1003&relife=0&item=0", Token), (end.Path, end.BodyText, end.Headers["TOKEN"]));
         Assert.Contains(Infos, l => l.StartsWith("Report:Corvik.Url = "));
         Assert.DoesNotContain(AllText, l => l.Contains(Token));
     }
@@ -82,13 +82,13 @@ public sealed class CorvikReportTests : GameDataTest
 
         CorvikReport.LevelResult("1004", false);
         Assert.True(Until(() => server.Requests.Count == 2));
-        Assert.Equal((Dev + "/mission/fail", "key=1004&relife=0&item=0"), (server.Requests[1].Path, server.Requests[1].Body));
+        Assert.Equal((Dev + "/mission/fail", "key=1004&relife=0&item=0"), (server.Requests[1].Path, server.Requests[1].BodyText));
     }
 
     [Fact]
     public void A_failing_server_gets_sixty_one_init_requests_and_the_reports_keep_waiting()
     {
-        using var server = Server(_ => new ServerReply(500, "down"));
+        using var server = Server(_ => TestHttpResponse.Text(500, "down"));
         CorvikReport.LevelBegin("A");
         CorvikReport.Init("", "d");
 
@@ -104,7 +104,7 @@ public sealed class CorvikReportTests : GameDataTest
     [Fact]
     public void A_reply_saying_minus_one_drops_the_token_for_later_requests()
     {
-        using var server = Server(r => TokenOr(r, otherwise: r.Body == "key=1" ? "{\"code\":-1,\"msg\":\"expired\"}" : "{\"code\":0}"));
+        using var server = Server(r => TokenOr(r, otherwise: r.BodyText == "key=1" ? "{\"code\":-1,\"msg\":\"expired\"}" : "{\"code\":0}"));
         CorvikReport.Init("", "d");
         Assert.True(Until(() => CorvikReport.WaitingCount == null));
 
@@ -124,7 +124,7 @@ public sealed class CorvikReportTests : GameDataTest
     [InlineData("{\"msg\":\"no code\"}")]
     public void A_reply_that_is_not_an_object_with_an_integer_code_is_a_failure(string body)
     {
-        using var server = Server(_ => ServerReply.Ok(body));
+        using var server = Server(_ => TestHttpResponse.Ok(body));
         CorvikReport.Result? result = null;
         CorvikReport.PostJson(CorvikReport.URL + "/x", "a=1", r => result = r);
 

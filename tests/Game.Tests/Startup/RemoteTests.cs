@@ -32,7 +32,7 @@ public sealed class RemoteTests : GameDataTest
     [Fact]
     public void A_document_on_the_host_is_handed_over_with_the_success_line()
     {
-        using var server = new TestHttpServer(_ => ServerReply.Ok("{\"Chapter\":[]}"));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{\"Chapter\":[]}"));
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
 
@@ -46,7 +46,7 @@ public sealed class RemoteTests : GameDataTest
     [Fact]
     public void A_not_found_answer_is_a_failure_with_its_code()
     {
-        using var server = new TestHttpServer(_ => new ServerReply(404, "missing"));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Text(404, "missing"));
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
 
@@ -69,7 +69,7 @@ public sealed class RemoteTests : GameDataTest
     [Fact]
     public void An_empty_body_still_counts_as_success()
     {
-        using var server = new TestHttpServer(_ => ServerReply.Ok(""));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(""));
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
 
@@ -80,7 +80,7 @@ public sealed class RemoteTests : GameDataTest
     [Fact]
     public void A_reply_over_one_mebibyte_is_refused_as_a_failure()
     {
-        using var server = new TestHttpServer(_ => ServerReply.Ok(new string(' ', 1024 * 1024 + 1)));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(new string(' ', 1024 * 1024 + 1)));
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
 
@@ -116,7 +116,7 @@ public sealed class RemoteTests : GameDataTest
     public void A_fetch_whose_host_goes_away_never_calls_back()
     {
         var hold = new ManualResetEventSlim(false);
-        using var server = new TestHttpServer(_ => new ServerReply(200, "{}", hold));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{}") with { Hold = hold });
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
         Assert.True(RunUntil(_host, () => server.Requests.Count == 1));

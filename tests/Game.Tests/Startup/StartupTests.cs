@@ -76,7 +76,7 @@ public sealed class StartupTests : GameDataTest
     public void A_remote_document_arriving_after_start_up_replaces_the_tables_and_rebuilds_the_progress_model()
     {
         var release = new ManualResetEventSlim(false);
-        using var server = new TestHttpServer(_ => new ServerReply(200, JsonMapper.ToJson(TwoSmallHouses()), release));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(TwoSmallHouses())) with { Hold = release });
         WriteSettings(remoteConfigHost: server.Host);
 
         var host = StartGame();
@@ -99,7 +99,7 @@ public sealed class StartupTests : GameDataTest
     [Fact]
     public void A_remote_document_arriving_before_the_tables_are_read_is_replaced_by_the_shipped_ones()
     {
-        using var server = new TestHttpServer(_ => ServerReply.Ok(JsonMapper.ToJson(TwoSmallHouses())));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(TwoSmallHouses())));
         WriteSettings(remoteConfigHost: server.Host);
 
         var host = StartGame();
@@ -120,7 +120,7 @@ public sealed class StartupTests : GameDataTest
         var release = new ManualResetEventSlim(false);
         var broken = ShippedConfig();
         broken.LevelExp = broken.LevelExp.Take(5).ToArray();
-        using var server = new TestHttpServer(_ => new ServerReply(200, JsonMapper.ToJson(broken), release));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(broken)) with { Hold = release });
         WriteSettings(remoteConfigHost: server.Host);
 
         var host = StartGame();

@@ -2,30 +2,22 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Screed.Game.Tests.Report;
-
-/// <summary>A request as the test server received it, with its place in the server's record of events.</summary>
-public sealed record ReceivedRequest(string Method, string Path, Dictionary<string, string> Headers, string Body);
-
-/// <summary>A reply: status, body, and whether to send it only once <see cref="Hold"/> is released.</summary>
-public sealed record ServerReply(int Status, string Body, ManualResetEventSlim? Hold = null)
-{
-    public static ServerReply Ok(string body) => new(200, body);
-}
+namespace Screed.Tests.Support;
 
 /// <summary>
-/// A small HTTP/1.1 server on 127.0.0.1: one request per connection, answered by the handler. It records, in
-/// order, each request as it arrives ("recv /path") and each reply as it is sent ("sent /path").
+/// A minimal HTTP/1.1 server on 127.0.0.1 for request tests: one request per connection, answered by the handler.
+/// A handler answering null leaves the client waiting until the server is disposed. It records, in order, each
+/// request as it arrives ("recv /path") and each reply as it is sent ("sent /path").
 /// </summary>
 public sealed class TestHttpServer : IDisposable
 {
     private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly Func<ReceivedRequest, ServerReply> _handler;
+    private readonly Func<TestHttpRequest, TestHttpResponse?> _handler;
     private readonly CancellationTokenSource _stop = new();
-    private readonly List<ReceivedRequest> _requests = new();
+    private readonly List<TestHttpRequest> _requests = new();
     private readonly List<string> _events = new();
 
-    public TestHttpServer(Func<ReceivedRequest, ServerReply> handler)
+    public TestHttpServer(Func<TestHttpRequest, TestHttpResponse?> handler)
     {
         _handler = handler;
         _listener.Start();
@@ -35,10 +27,7 @@ public sealed class TestHttpServer : IDisposable
 
     public int Port { get; }
 
-    /// <summary>The setting value that points a host at this server.</summary>
-    public string Host => $"http://127.0.0.1:{Port}";
-
-    public IReadOnlyList<ReceivedRequest> Requests
+    public IReadOnlyList<TestHttpRequest> Requests
     {
         get { lock (_requests) return _requests.ToList(); }
     }
@@ -47,6 +36,11 @@ public sealed class TestHttpServer : IDisposable
     {
         get { lock (_events) return _events.ToList(); }
     }
+
+    /// <summary>The address of this server without a path, as a host setting carries it.</summary>
+    public string Host => $"http://127.0.0.1:{Port}";
+
+    public string Url(string path) => Host + path;
 
     /// <summary>A port on which nothing listens (taken and given back at once).</summary>
     public static int ClosedPort()
@@ -85,13 +79,20 @@ public sealed class TestHttpServer : IDisposable
                 var request = await ReadRequest(stream);
                 lock (_requests) _requests.Add(request);
                 Record("recv " + request.Path);
-                var reply = _handler(request);
-                if (reply.Hold is not null) await Task.Run(() => reply.Hold.Wait(_stop.Token));
-                byte[] body = Encoding.UTF8.GetBytes(reply.Body);
-                string head = $"HTTP/1.1 {reply.Status} {(reply.Status == 200 ? "OK" : "Status")}\r\nConnection: close\r\nContent-Length: {body.Length}\r\n\r\n";
+                var response = _handler(request);
+                if (response is null)
+                {
+                    await Task.Delay(Timeout.Infinite, _stop.Token);
+                    return;
+                }
+                if (response.Hold is { } hold) await Task.Run(() => hold.Wait(_stop.Token));
+                var head = new StringBuilder($"HTTP/1.1 {response.Status} {response.Reason}\r\nConnection: close\r\n");
+                if (response.SendLength) head.Append($"Content-Length: {response.Body.Length}\r\n");
+                if (response.Location is not null) head.Append($"Location: {response.Location}\r\n");
+                head.Append("\r\n");
                 Record("sent " + request.Path);
-                await stream.WriteAsync(Encoding.ASCII.GetBytes(head));
-                await stream.WriteAsync(body);
+                await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()));
+                await stream.WriteAsync(response.Body);
                 await stream.FlushAsync();
                 client.Client.Shutdown(SocketShutdown.Send);
             }
@@ -100,6 +101,7 @@ public sealed class TestHttpServer : IDisposable
             }
             catch (IOException)
             {
+                // The client went away (an aborted request, a reply over its limit).
             }
         }
     }
@@ -109,16 +111,16 @@ public sealed class TestHttpServer : IDisposable
         lock (_events) _events.Add(e);
     }
 
-    private static async Task<ReceivedRequest> ReadRequest(NetworkStream stream)
+    private static async Task<TestHttpRequest> ReadRequest(NetworkStream stream)
     {
-        var head = new List<byte>();
+        var buffer = new List<byte>();
         var one = new byte[1];
-        while (!(head.Count >= 4 && head[^4] == '\r' && head[^3] == '\n' && head[^2] == '\r' && head[^1] == '\n'))
+        while (!EndsWithBlankLine(buffer))
         {
             if (await stream.ReadAsync(one) == 0) throw new IOException("connection closed in the request head");
-            head.Add(one[0]);
+            buffer.Add(one[0]);
         }
-        var lines = Encoding.ASCII.GetString(head.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
+        var lines = Encoding.ASCII.GetString(buffer.ToArray()).Split("\r\n", StringSplitOptions.RemoveEmptyEntries);
         var first = lines[0].Split(' ');
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var line in lines.Skip(1))
@@ -134,6 +136,9 @@ public sealed class TestHttpServer : IDisposable
             if (n == 0) break;
             read += n;
         }
-        return new ReceivedRequest(first[0], first[1], headers, Encoding.UTF8.GetString(body));
+        return new TestHttpRequest(first[0], first[1], headers, body);
     }
+
+    private static bool EndsWithBlankLine(List<byte> b) =>
+        b.Count >= 4 && b[^4] == '\r' && b[^3] == '\n' && b[^2] == '\r' && b[^1] == '\n';
 }

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Screed.Engine.Tests.Services;
+namespace Screed.Tests.Support;
 
 /// <summary>A request as the test server received it.</summary>
 public sealed record TestHttpRequest(string Method, string Path, Dictionary<string, string> Headers, byte[] Body)
