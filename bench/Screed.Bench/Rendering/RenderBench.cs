@@ -13,7 +13,8 @@ namespace Screed.Bench.Rendering;
 /// Frame time of the desktop renderer in a real window (run it under a virtual screen where there is
 /// no display): 500 lit boxes sharing one mesh and material, turning slowly, under a full UI page,
 /// against an empty frame (clear and present), in alternating blocks of one run. Prints the median
-/// frame times and their ratio; the target is at most 1.5 × the empty frame.
+/// frame times and their ratio, unpaced (the renderer's raw cost; the target is at most 1.5 × the
+/// empty frame) and at the window's normal 60 Hz pacing (what a player's frame interval becomes).
 /// Options: --frames N (per block, default 150), --rounds R (default 6), --size WxH (default 540x960),
 /// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --no-msaa.
 /// </summary>
@@ -65,6 +66,7 @@ public static class RenderBench
 
 
         var parts = new Dictionary<string, List<FrameTimings>>();
+        bool paced = false;
         void Block(bool withScene, int count, List<double>? into, bool withUi = true)
         {
             string key = withScene ? (withUi ? (host.Instancing ? "full" : "perbox") : "boxes") : "empty";
@@ -75,7 +77,7 @@ public static class RenderBench
                 Sw.Restart();
                 host.Step();
                 into?.Add(Sw.Elapsed.TotalMilliseconds);
-                if (into != null) (parts.TryGetValue(key, out var l) ? l : parts[key] = new()).Add(host.Timings);
+                if (into != null && !paced) (parts.TryGetValue(key, out var l) ? l : parts[key] = new()).Add(host.Timings);
             }
         }
 
@@ -103,7 +105,24 @@ public static class RenderBench
         Block(true, 30, null);
         for (int r = 0; r < Math.Max(1, rounds / 2); r++) Block(true, frames, perBox);
         int perBoxCalls = host.LastDrawCalls;
+
+        // The same frames at the window's normal pacing (60 frames a second, as the game runs): what a
+        // player sees is a frame interval, which the empty frame fills with waiting.
+        paced = true;
+        host.Options.FrameRateCap = 0;
+        int pacedFrames = Math.Min(frames, 90), pacedRounds = Math.Max(1, rounds / 2);
+        var pacedPerBox = new List<double>();
+        for (int r = 0; r < pacedRounds; r++) Block(true, pacedFrames, pacedPerBox);
         host.Instancing = true;
+        var pacedEmpty = new List<double>();
+        var pacedBusy = new List<double>();
+        for (int r = 0; r < pacedRounds; r++)
+        {
+            Block(false, pacedFrames, pacedEmpty);
+            Block(true, pacedFrames, pacedBusy);
+        }
+        host.Options.FrameRateCap = -1;
+        paced = false;
         var boxesOnly = new List<double>();
         var uiOnly = new List<double>();
         if (args.Contains("--breakdown"))
@@ -136,7 +155,10 @@ public static class RenderBench
         // over the empty frame that the batched frame no longer spends.
         Console.WriteLine($"  batching removes                        {(pb - b) / Math.Max(1e-9, pb - e) * 100,8:0} %   of the per-box frame's time over the empty frame");
         Console.WriteLine($"  the busy frame uses                     {b / (1000.0 / 60.0) * 100,8:0} %   of a 60 Hz frame ({1000.0 / 60.0:0.0} ms)");
-        Console.WriteLine($"  ratio                                   {ratio,8:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
+        double pe = Median(pacedEmpty);
+        Console.WriteLine($"  paced at 60 Hz, as the game runs:  empty {pe:0.0} ms, busy {Median(pacedBusy):0.0} ms ({Median(pacedBusy) / pe:0.00} x), "
+            + $"a draw call per box {Median(pacedPerBox):0.0} ms ({Median(pacedPerBox) / pe:0.00} x)");
+        Console.WriteLine($"  ratio, unpaced                          {ratio,8:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
         return 0;
     }
 
