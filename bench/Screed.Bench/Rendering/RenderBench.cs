@@ -16,7 +16,8 @@ namespace Screed.Bench.Rendering;
 /// frame times and their ratio, unpaced (the renderer's raw cost; the target is at most 1.5 × the
 /// empty frame) and at the window's normal 60 Hz pacing (what a player's frame interval becomes).
 /// Options: --frames N (per block, default 150), --rounds R (default 6), --size WxH (default 540x960),
-/// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --no-msaa.
+/// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --no-msaa,
+/// --only busy|empty (20 blocks' worth of one kind of frame and nothing else, for profiling).
 /// </summary>
 public static class RenderBench
 {
@@ -81,6 +82,17 @@ public static class RenderBench
             }
         }
 
+        int only = Array.IndexOf(args, "--only");
+        if (only >= 0 && only + 1 < args.Length)
+        {
+            // One kind of frame for a long stretch, for a profiler attached to the whole run.
+            bool busyOnly = args[only + 1] == "busy";
+            Block(true, 60, null);
+            var t = new List<double>();
+            Block(busyOnly, frames * 20, t);
+            Console.WriteLine($"{(busyOnly ? "busy" : "empty")} frames only: median {Median(t):0.000} ms over {t.Count} frames");
+            return 0;
+        }
         // Warm up both: shaders, uploads, font sizes, the JIT.
         Block(true, 60, null);
         Block(false, 60, null);
