@@ -1,9 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
 using Screed.Engine.Painting;
 
 namespace Screed.Bench.Painting;
@@ -88,16 +84,10 @@ public class PaintStampBench
         return changed + _counters[0].CountA;
     }
 
-    private sealed class Config : ManualConfig
+    private sealed class Config : SingleInvocationConfig
     {
         public Config()
         {
-            // One invocation an iteration, so each one starts on freshly cleared or freshly painted ground.
-            // So few calls never reach the tiered JIT's optimised code, so it is compiled optimised at once.
-            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
-                .WithInvocationCount(1).WithUnrollFactor(1)
-                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
-            SummaryStyle = SummaryStyle.Default.WithRatioStyle(RatioStyle.Trend);
             AddColumn(new CoveredTexelsColumn(Textures), new NsPerTexelColumn(Textures));
         }
     }

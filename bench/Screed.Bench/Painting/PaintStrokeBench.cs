@@ -1,9 +1,5 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
 using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
@@ -19,7 +15,7 @@ namespace Screed.Bench.Painting;
 /// has its paint and powder surfaces (512², counted within the floor mesh); only the paint is in the
 /// tool's group.
 /// </summary>
-[Config(typeof(Config))]
+[Config(typeof(SingleInvocationConfig))]
 public class PaintStrokeBench
 {
     private const int Hits = 100;
@@ -80,17 +76,5 @@ public class PaintStrokeBench
         surface.Group = group;
         o.AddComponent<PaintChannelCounter>().MaskMesh = BenchFloor.Mesh;
         return surface;
-    }
-
-    private sealed class Config : ManualConfig
-    {
-        public Config()
-        {
-            // One crossing of fresh ground an iteration, compiled optimised at once (see PaintStampBench).
-            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
-                .WithInvocationCount(1).WithUnrollFactor(1)
-                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
-            SummaryStyle = SummaryStyle.Default.WithRatioStyle(RatioStyle.Trend);
-        }
     }
 }

@@ -1,8 +1,4 @@
 using BenchmarkDotNet.Attributes;
-using BenchmarkDotNet.Configs;
-using BenchmarkDotNet.Columns;
-using BenchmarkDotNet.Jobs;
-using BenchmarkDotNet.Reports;
 
 namespace Screed.Bench.Painting;
 
@@ -50,15 +46,10 @@ public class PaintUploadBench
         return bytes;
     }
 
-    private sealed class Config : ManualConfig
+    private sealed class Config : SingleInvocationConfig
     {
         public Config()
         {
-            // One crossing of fresh ground an iteration, compiled optimised at once (see PaintStampBench).
-            AddJob(Job.Default.WithLaunchCount(1).WithWarmupCount(3).WithIterationCount(10)
-                .WithInvocationCount(1).WithUnrollFactor(1)
-                .WithEnvironmentVariables(new EnvironmentVariable("DOTNET_TieredCompilation", "0")));
-            SummaryStyle = SummaryStyle.Default.WithRatioStyle(RatioStyle.Trend);
             AddColumn(new UploadBytesColumn());
         }
     }
