@@ -184,7 +184,7 @@ internal sealed class FontLibrary : ITextMeasure
     private static void Rasterise(FontFile file, int px, Entry entry)
     {
         var codepoints = entry.Codepoints.Order().ToArray();
-        var font = RL.LoadFontFromMemory(".ttf", file.Data, px, codepoints, codepoints.Length);
+        var font = GlyphAtlas.Build(file.Data, px, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Error($"The font {Path.GetFileName(file.Path)} could not be rasterised at {px} px");
