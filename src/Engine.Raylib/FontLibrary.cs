@@ -168,9 +168,11 @@ internal sealed class FontLibrary : ITextMeasure
         {
             if (_fonts.Count >= MaxCachedFonts) EvictOldest();
             entry = new Entry();
-            // Every face starts with the Latin set it has, so most texts never make it grow.
-            foreach (int c in LatinSet)
-                if (file.HasGlyph(c)) entry.Codepoints.Add(c);
+            // A weight's first face starts with the Latin set it has, so most texts never make it grow;
+            // the faces after it only ever get what the first one lacks.
+            if (Array.Exists(_chains, chain => chain.Length > 0 && chain[0] == file))
+                foreach (int c in LatinSet)
+                    if (file.HasGlyph(c)) entry.Codepoints.Add(c);
             _fonts[(file, px)] = entry;
         }
         entry.LastUsed = _clock;
