@@ -4,8 +4,8 @@ using Screed.Game.Content.Prefabs;
 namespace Screed.Game.Content;
 
 /// <summary>
-/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up)
-/// and the start-up label "init" with the UI canvas template.
+/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up),
+/// the start-up label "init" with the UI canvas template, and the sounds under the label "audio".
 /// </summary>
 public static class GameCatalogue
 {
@@ -17,6 +17,7 @@ public static class GameCatalogue
         var catalogue = new AssetCatalogue();
         catalogue.AddFile(ConfigKey, AssetKind.Text);
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
+        GameSounds.AddTo(catalogue);
         return catalogue;
     }
 }

@@ -150,6 +150,6 @@ public sealed class StartupTests : GameDataTest
 
     private static class LoadingBar
     {
-        public const float Max = Content.LoadingBarFill.MaxFill;
+        public const float Max = Screed.Game.Content.LoadingBarFill.MaxFill;
     }
 }
