@@ -1,9 +1,10 @@
 using System.Numerics;
-using Raylib_cs;
-using Screed.Engine.Core;
-using Screed.Engine.Rendering;
 using EngineMaterial = Screed.Engine.Rendering.Material;
 using EngineMesh = Screed.Engine.Rendering.Mesh;
+using Raylib_cs;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering.Particles;
+using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Raylib;
 

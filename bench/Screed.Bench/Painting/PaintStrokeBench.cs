@@ -1,10 +1,11 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Rendering;
+using Screed.Engine;
 
 namespace Screed.Bench.Painting;
 

@@ -1,3 +1,5 @@
+using Screed.Engine.Rendering.Animation;
+
 namespace Screed.Engine.Cameras;
 
 /// <summary>A blend in progress: from the placement the camera had when it began, to a live virtual camera.</summary>
@@ -26,7 +28,7 @@ public sealed class CameraBlend
     public float Progress => Duration > 0f ? Math.Clamp(TimeInBlend / Duration, 0f, 1f) : 1f;
 
     /// <summary>How far the view has moved towards the target, 0–1, after the curve.</summary>
-    public float Weight => Style == CameraBlendStyle.Linear ? Progress : Rendering.Ease.InOut(Progress);
+    public float Weight => Style == CameraBlendStyle.Linear ? Progress : Rendering.Animation.Ease.InOut(Progress);
 
     public bool IsComplete => Progress >= 1f;
 }

@@ -1,4 +1,5 @@
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 
 namespace Screed.Engine.Painting;
 

@@ -1,3 +1,5 @@
+using Screed.Engine.Painting.Components;
+
 namespace Screed.Engine.Painting;
 
 /// <summary>Holds the hit dispatcher a probe sends its hits through (one per probe, created with it).</summary>

@@ -1,8 +1,9 @@
 using System.Numerics;
-using Screed.Engine;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Rendering;
+using Screed.Engine;
 using Screed.Game.Painting;
 
 namespace Screed.Desktop.Fixtures;

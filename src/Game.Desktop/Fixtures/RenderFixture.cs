@@ -1,8 +1,9 @@
 using System.Numerics;
-using Screed.Engine;
 using Screed.Engine.Core;
+using Screed.Engine.Rendering.Particles;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Engine;
 
 namespace Screed.Desktop.Fixtures;
 

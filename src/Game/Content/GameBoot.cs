@@ -1,6 +1,7 @@
 using Nuvex;
 using Screed.Engine.Assets;
 using Screed.Engine.Core;
+using Screed.Game.Content.Scenes;
 
 namespace Screed.Game.Content;
 

@@ -1,5 +1,6 @@
 using Screed.Engine.Assets;
 using Screed.Game.Content.Prefabs;
+using Screed.Game.Gameflow;
 
 namespace Screed.Game.Content;
 

@@ -1,7 +1,8 @@
 using EngineLog = Screed.Engine.Core.Log;
 using Screed.Engine.Core;
+using Screed.Game.Gameflow;
 
-namespace Screed.Game;
+namespace Screed.Game.Debug;
 
 /// <summary>
 /// The game's logging front: info, error and warning lines to the engine log, each behind a switch. A Print

@@ -1,3 +1,4 @@
+using Screed.Engine.Rendering.Animation;
 using Screed.Engine.Rendering;
 
 namespace Screed.Game.Level;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
+using Screed.Game.Debug;
 
 namespace Screed.Game.Painting;
 

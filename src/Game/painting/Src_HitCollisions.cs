@@ -1,8 +1,10 @@
 using System.Numerics;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
+using Screed.Game.Debug;
 
 namespace Screed.Game.Painting;
 

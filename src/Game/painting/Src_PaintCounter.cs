@@ -1,5 +1,7 @@
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
+using Screed.Game.Data;
 
 namespace Screed.Game.Painting;
 

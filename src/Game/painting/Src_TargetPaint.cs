@@ -1,7 +1,10 @@
-using Screed.Engine;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Rendering;
+using Screed.Engine;
+using Screed.Game.Data;
+using Screed.Game.Debug;
 
 namespace Screed.Game.Painting;
 

@@ -1,6 +1,6 @@
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>
 /// The analytics SDK's profile of the player. Handing one to <see cref="ReportUtil.InitAnalytics"/> makes the

@@ -1,7 +1,7 @@
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>
 /// The device id and the debug-build question, answered by the maker's Java class in the host application.

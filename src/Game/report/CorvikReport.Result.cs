@@ -1,7 +1,7 @@
 using System.Globalization;
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 public sealed partial class CorvikReport
 {

@@ -2,8 +2,9 @@ using System.Globalization;
 using System.Reflection;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
+using Screed.Game.Gameflow;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>
 /// Reports level begin and end to the maker's reporting endpoint. It first asks "/init" for a token; level

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>A free-form UI event: one explanation with its value under "UI交互".</summary>
 public static class ReportCustom

@@ -1,6 +1,6 @@
 using Screed.Engine.Core;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>Reports a page view for as long as its object lives: begin when it starts, end when it is destroyed.</summary>
 public sealed class ReportPage : Component

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Screed.Engine.Core;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>Ready-made events of the result pages, all under the event id "UI交互".</summary>
 public sealed class ReportUi : Component

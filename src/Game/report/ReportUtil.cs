@@ -2,7 +2,7 @@ using System.Globalization;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>
 /// The one door for analytics: events, page views, level start and end, tutorial steps and achievements.

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Report;
 
 /// <summary>A report kept while the analytics SDK is not ready: an event, a page begin or end, a tutorial step or an achievement.</summary>
 public sealed class ReportUtil_TmpVal

@@ -5,7 +5,7 @@ using Screed.Engine.Audio;
 using Screed.Engine.Hosting;
 using Screed.Game.Content;
 
-namespace Screed.Game.Tests.Content;
+namespace Screed.Game.Tests.Sounds;
 
 public sealed partial class GameSoundsTests
 {

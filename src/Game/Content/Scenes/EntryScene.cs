@@ -2,8 +2,9 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Gameflow;
 
-namespace Screed.Game.Content;
+namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game starts in: the entry logic and a full-screen loading screen — a warm plaster background,

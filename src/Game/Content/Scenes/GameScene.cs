@@ -1,9 +1,10 @@
 using System.Numerics;
-using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
+using Screed.Engine;
+using Screed.Game.Gameflow;
 
-namespace Screed.Game.Content;
+namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game is played in: the game-wide switches, the main camera under a sky, a warm sun, and the lawn

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>One chapter (a house): its rooms and what finishing one of them pays.</summary>
 public sealed class Chapter

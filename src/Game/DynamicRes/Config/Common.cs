@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// The common tuning values: the worker's speeds per working state (animation speed, walking speed, turning

@@ -2,7 +2,7 @@ using Screed.Engine.Assets;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// Holds the configuration tables in use (<see cref="data"/>). Readers always go through <see cref="data"/>,

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// The configuration document "Config.json": the chapters, the colour skins, the level experience table and

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// The lookups every table offers, over the rows of the current <see cref="Config.data"/>.

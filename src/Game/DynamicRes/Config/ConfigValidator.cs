@@ -1,6 +1,6 @@
 using Screed.Engine;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// Checks that a configuration document holds everything the progress model and the pages look up without a

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Screed.Engine.Core;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>Conversions and look-ups on the auxiliary table records.</summary>
 public static class ExtConfig

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>An id with a count, for tables that list items with amounts.</summary>
 public class IdNum

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>An id with a floating-point amount.</summary>
 public class IdNum_Double

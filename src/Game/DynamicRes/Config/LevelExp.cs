@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>One player level and the total experience at which it is reached.</summary>
 public sealed class LevelExp

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// One colour skin: the player level that unlocks it and the paint and glow colours it gives the worker's tools

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>A 2-component point as tables store it.</summary>
 public class Point2

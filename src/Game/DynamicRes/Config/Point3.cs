@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>A 3-component point as tables store it.</summary>
 public class Point3 : Point2

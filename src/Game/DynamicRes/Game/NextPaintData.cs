@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>The next colour skin to unlock: its id, its unlock level and the experience that level needs.</summary>
 public struct NextPaintData

@@ -1,8 +1,9 @@
 using Nuvex;
-using Screed.Engine;
 using Screed.Engine.Services;
+using Screed.Engine;
+using Screed.Game.Debug;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// The player's progress as the game reads it: values derived from the saved <see cref="LocalData"/> and the

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>Where the player is: the chapter, the room within it (from 1) and the chapter's room count.</summary>
 public struct StageData

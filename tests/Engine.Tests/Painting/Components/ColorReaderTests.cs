@@ -1,8 +1,9 @@
 using System.Numerics;
+using Query = Screed.Engine.Physics.Physics;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Physics;
-using Query = Screed.Engine.Physics.Physics;
 
 namespace Screed.Engine.Tests.Painting.Components;
 

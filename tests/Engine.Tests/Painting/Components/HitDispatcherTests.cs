@@ -1,5 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 
 namespace Screed.Engine.Tests.Painting.Components;

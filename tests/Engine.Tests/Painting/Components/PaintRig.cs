@@ -1,6 +1,7 @@
 using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Physics;
 using Screed.Engine.Rendering;

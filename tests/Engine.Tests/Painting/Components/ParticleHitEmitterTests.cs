@@ -1,6 +1,8 @@
 using System.Numerics;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
+using Screed.Engine.Rendering.Particles;
 using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Tests.Painting.Components;

@@ -1,6 +1,7 @@
 using Screed.Engine.Core;
+using Screed.Game.Debug;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// On each chapter's object: the templates of the chapter's house and of its far house-view camera. The level

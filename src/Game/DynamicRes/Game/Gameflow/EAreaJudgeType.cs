@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>How the paint logic tells whether a position lies in a paint area: by bounding boxes, or by pixel colour (slow).</summary>
 public enum EAreaJudgeType

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>Which kind of build this is: for publishing, or for recording promotional video.</summary>
 public enum EBuildType

@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>An on/off switch set on components.</summary>
 public enum ESwitchType

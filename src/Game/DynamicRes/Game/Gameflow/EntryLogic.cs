@@ -1,9 +1,10 @@
 using System.Collections;
+using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Nuvex;
+using Screed.Game.Data;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// The entry scene's start-up path: switches the engine log output off, starts the publisher SDK, fetches the

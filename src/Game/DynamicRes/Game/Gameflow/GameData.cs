@@ -1,6 +1,6 @@
 using Screed.Engine.Core;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>The game-wide switches, set on the one component placed in the game scene.</summary>
 public sealed class GameData : Component

@@ -1,4 +1,7 @@
-namespace Screed.Game;
+using Screed.Game.Data;
+using Screed.Game.Report;
+
+namespace Screed.Game.Gameflow;
 
 /// <summary>Puts the static state of the game data, start-up and reporting classes back to a fresh start (tests).</summary>
 internal static class GameDataState

@@ -2,8 +2,9 @@ using Nuvex;
 using Screed.Engine.Assets;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
+using Screed.Game.Data;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// The game's entrance into the framework: prepares the saved progress, loads the start-up assets, reads the

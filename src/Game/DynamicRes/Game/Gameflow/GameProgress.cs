@@ -2,8 +2,10 @@ using System.Globalization;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
+using Screed.Game.Data;
+using Screed.Game.Report;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// Reports the course of each room as analytics events — entering it, taking each tool, leaving half-way,

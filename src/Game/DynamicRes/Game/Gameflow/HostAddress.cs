@@ -1,4 +1,4 @@
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// Turns a host setting into the start of an address: "https://" + host, unless the setting already names its

@@ -2,7 +2,7 @@ using System.Collections;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// Fetches the newest configuration document of this configuration version and release channel from the

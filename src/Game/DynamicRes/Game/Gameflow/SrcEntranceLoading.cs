@@ -1,7 +1,7 @@
 using Screed.Engine.Core;
 using Screed.Engine.UI;
 
-namespace Screed.Game;
+namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// Fits the entry scene's loading screen to the display: a display relatively wider than the reference

@@ -1,6 +1,6 @@
 using Screed.Engine;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 public sealed partial class LocalData
 {

@@ -1,6 +1,6 @@
 using Nuvex;
 
-namespace Screed.Game;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// The player's saved progress, kept by <see cref="Storage"/> in "localData.json". Field order is the file's

@@ -1,7 +1,7 @@
 using System.Collections;
 using Screed.Engine.Audio;
 using Screed.Engine.Core;
-using Screed.Game;
+using Screed.Game.Data;
 
 namespace Nuvex;
 

@@ -1,5 +1,5 @@
 using Screed.Engine.Core;
-using Screed.Game;
+using Screed.Game.Debug;
 
 namespace Nuvex;
 

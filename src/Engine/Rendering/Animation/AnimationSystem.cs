@@ -1,0 +1,47 @@
+using Screed.Engine.Core;
+
+namespace Screed.Engine.Rendering.Animation;
+
+/// <summary>
+/// Advances the world's animators, legacy animations and timeline players once a frame, after the
+/// frame handlers (so triggers set in a frame handler take effect in the same frame) and before the
+/// late handlers (which may still adjust the posed parts).
+/// </summary>
+internal sealed class AnimationSystem
+{
+    private readonly World _world;
+    private readonly List<IAnimated> _items = new();
+    private readonly List<IAnimated> _running = new();
+
+    private AnimationSystem(World world)
+    {
+        _world = world;
+        world.PlatformStage += Tick;
+    }
+
+    public static AnimationSystem For(World world)
+    {
+        var s = world.GetService<AnimationSystem>();
+        if (s == null)
+        {
+            s = new AnimationSystem(world);
+            world.SetService(s);
+        }
+        return s;
+    }
+
+    public void Add(IAnimated item) { if (!_items.Contains(item)) _items.Add(item); }
+    public void Remove(IAnimated item) => _items.Remove(item);
+
+    private void Tick()
+    {
+        float dt = _world.Clock.DeltaTime;
+        _running.Clear();
+        _running.AddRange(_items);
+        foreach (var item in _running)
+        {
+            try { item.Advance(dt); }
+            catch (Exception e) { Log.Exception(e); }
+        }
+    }
+}

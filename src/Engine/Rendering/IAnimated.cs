@@ -1,7 +1,0 @@
-namespace Screed.Engine.Rendering;
-
-/// <summary>A component the animation system advances each frame.</summary>
-internal interface IAnimated
-{
-    void Advance(float dt);
-}

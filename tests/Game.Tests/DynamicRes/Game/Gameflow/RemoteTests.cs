@@ -1,0 +1,137 @@
+using Screed.Engine.Core;
+using Screed.Engine.Hosting;
+using Screed.Game.Gameflow;
+using Screed.Game.Tests.Config;
+using Screed.Game.Tests.Report;
+
+namespace Screed.Game.Tests.Startup;
+
+public sealed class RemoteTests : GameDataTest
+{
+    private const string Path = "/tesmi/domari/Config_mirelo/out/101/Config.json";
+
+    private readonly HeadlessHost _host;
+    private readonly List<string> _results = new();
+    private RoutineHost? _owner;
+
+    public RemoteTests() { _host = NewHost(); }
+
+    /// <summary>Starts the fetch on a component of a scene, as the entry logic does.</summary>
+    private void Fetch()
+    {
+        _host.World.Scenes.Register("s", () => _owner = new SceneObject("owner").AddComponent<RoutineHost>());
+        _host.Start("s");
+        _owner!.StartRoutine(Remote.load(text =>
+        {
+            _results.Add(text);
+            return 0;
+        }));
+    }
+
+    private bool Done() => RunUntil(_host, () => _results.Count > 0);
+
+    [Fact]
+    public void A_document_on_the_host_is_handed_over_with_the_success_line()
+    {
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{\"Chapter\":[]}"));
+        WriteSettings(remoteConfigHost: server.Host);
+        Fetch();
+
+        Assert.True(Done());
+        Assert.Equal(new[] { "{\"Chapter\":[]}" }, _results);
+        Assert.Equal(("GET", Path), (server.Requests[0].Method, server.Requests[0].Path));
+        Assert.Contains("loadRemote success! 【out】version 101", Infos);
+        Assert.NotNull(Remote.request);
+    }
+
+    [Fact]
+    public void A_not_found_answer_is_a_failure_with_its_code()
+    {
+        using var server = new TestHttpServer(_ => TestHttpResponse.Text(404, "missing"));
+        WriteSettings(remoteConfigHost: server.Host);
+        Fetch();
+
+        Assert.True(Done());
+        Assert.Equal(new[] { "none" }, _results);
+        Assert.Contains(Errors, l => l.StartsWith($"loadRemote Fail => {server.Host}{Path} , code=404 , err="));
+    }
+
+    [Fact]
+    public void A_refused_connection_is_a_failure_with_code_zero()
+    {
+        WriteSettings(remoteConfigHost: "http://127.0.0.1:" + TestHttpServer.ClosedPort());
+        Fetch();
+
+        Assert.True(Done());
+        Assert.Equal(new[] { "none" }, _results);
+        Assert.Contains(Errors, l => l.StartsWith("loadRemote Fail => http://127.0.0.1:") && l.Contains(" , code=0 , err="));
+    }
+
+    [Fact]
+    public void An_empty_body_still_counts_as_success()
+    {
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(""));
+        WriteSettings(remoteConfigHost: server.Host);
+        Fetch();
+
+        Assert.True(Done());
+        Assert.Equal(new[] { "" }, _results);
+    }
+
+    [Fact]
+    public void A_reply_over_one_mebibyte_is_refused_as_a_failure()
+    {
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(new string(' ', 1024 * 1024 + 1)));
+        WriteSettings(remoteConfigHost: server.Host);
+        Fetch();
+
+        Assert.True(Done());
+        Assert.Equal(new[] { "none" }, _results);
+    }
+
+    [Fact]
+    public void Without_a_host_the_fetch_fails_on_a_later_frame_the_same_way()
+    {
+        Fetch();
+        Assert.Empty(_results);
+
+        _host.Step();
+        Assert.Equal(new[] { "none" }, _results);
+        Assert.Contains("loadRemote Fail => https:///tesmi/domari/Config_mirelo/out/101/Config.json , code=0 , err=no remote configuration host is set", Errors);
+    }
+
+    [Fact]
+    public void A_host_without_a_scheme_is_asked_over_https_and_plain_http_elsewhere_is_refused()
+    {
+        WriteSettings(remoteConfigHost: "config.example.com");
+        Assert.Equal("https://config.example.com" + Path, Remote.Address);
+
+        WriteSettings(remoteConfigHost: "http://203.0.113.9");
+        Fetch();
+        Assert.True(Done());
+        Assert.Equal(new[] { "none" }, _results);
+        Assert.Contains(Errors, l => l.StartsWith("loadRemote Fail => http://203.0.113.9") && l.Contains("https"));
+    }
+
+    [Fact]
+    public void A_fetch_whose_host_goes_away_never_calls_back()
+    {
+        var hold = new ManualResetEventSlim(false);
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{}") with { Hold = hold });
+        WriteSettings(remoteConfigHost: server.Host);
+        Fetch();
+        Assert.True(RunUntil(_host, () => server.Requests.Count == 1));
+
+        SceneObject.Destroy(_owner!.GameObject);
+        _host.Step();
+        hold.Set();
+        RunUntil(_host, () => Remote.request!.IsDone);
+        _host.RunFrames(3);
+
+        Assert.Empty(_results);
+    }
+
+    private sealed class RoutineHost : Component
+    {
+    }
+}
