@@ -7,8 +7,8 @@ namespace Screed.Engine.Assets;
 /// <summary>
 /// The game's assets by key (the game's own strings, such as "Assets/DynamicRes/Config/Config.json"), in the
 /// order they were added, each with its labels and its source. A file asset's key names its file under the
-/// assets folder: the key minus its leading "Assets/", below <see cref="Root"/>. Adding a key again replaces
-/// the entry in place.
+/// assets folder: the key minus its leading "Assets/", below <see cref="Root"/>, unless it was added with a file
+/// of its own (<see cref="AddFileFrom"/>). Adding a key again replaces the entry in place.
 /// </summary>
 public sealed class AssetCatalogue
 {
@@ -50,7 +50,7 @@ public sealed class AssetCatalogue
         ArgumentException.ThrowIfNullOrEmpty(file);
         if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
             throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
-        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, File = file, ResourceType = AssetEntry.DefaultType(kind) });
+        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, FileKey = file, ResourceType = AssetEntry.DefaultType(kind) });
     }
 
     /// <summary>A sound file whose length is given here, for formats whose header does not tell it cheaply.</summary>
@@ -116,7 +116,7 @@ public sealed class AssetCatalogue
     }
 
     /// <summary>The file of an entry: its own file when it names one, else the file its key names.</summary>
-    public string PathOf(AssetEntry entry) => PathOf(entry.File ?? entry.Key);
+    public string PathOf(AssetEntry entry) => PathOf(entry.FileKey ?? entry.Key);
 
     /// <summary>The kind a file extension suggests: text, texture, audio clip, template, material, mixer or scene.</summary>
     public static AssetKind KindOf(string key) => Path.GetExtension(key).ToLowerInvariant() switch
