@@ -34,12 +34,7 @@ public sealed class AssetCatalogue
     /// <summary>A file asset whose kind follows from its file extension.</summary>
     public AssetEntry AddFile(string key, params string[] labels) => AddFile(key, KindOf(key), labels);
 
-    public AssetEntry AddFile(string key, AssetKind kind, params string[] labels)
-    {
-        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
-            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
-        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, ResourceType = AssetEntry.DefaultType(kind) });
-    }
+    public AssetEntry AddFile(string key, AssetKind kind, params string[] labels) => PutFile(key, null, kind, labels);
 
     /// <summary>
     /// A file asset served by <paramref name="file"/> (written like a key, "Assets/…") rather than the file its key
@@ -48,9 +43,7 @@ public sealed class AssetCatalogue
     public AssetEntry AddFileFrom(string key, string file, AssetKind kind, params string[] labels)
     {
         ArgumentException.ThrowIfNullOrEmpty(file);
-        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
-            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
-        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, FileKey = file, ResourceType = AssetEntry.DefaultType(kind) });
+        return PutFile(key, file, kind, labels);
     }
 
     /// <summary>A sound file whose length is given here, for formats whose header does not tell it cheaply.</summary>
@@ -166,6 +159,13 @@ public sealed class AssetCatalogue
                     break;
             }
         }
+    }
+
+    private AssetEntry PutFile(string key, string? file, AssetKind kind, string[] labels)
+    {
+        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
+            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
+        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, FileKey = file, ResourceType = AssetEntry.DefaultType(kind) });
     }
 
     private AssetEntry Put(AssetEntry entry)
