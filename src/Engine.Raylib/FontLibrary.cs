@@ -68,7 +68,7 @@ internal sealed class FontLibrary : ITextMeasure
         }
     }
 
-    /// <summary>The pixel size a style's text from <paramref name="file"/> is rasterised and drawn at.</summary>
+    /// <summary>The pixel size a style's text is rasterised and drawn at in a face of these metrics.</summary>
     public static int PixelHeight(in RichTextRun style, FontMetrics metrics) =>
         Math.Clamp((int)MathF.Round(style.Size * metrics.Height), 4, 512);
 
