@@ -301,10 +301,10 @@ internal sealed class SceneRenderer
             var tint = mat != null && mat.TryGetVector(EngineMaterial.BaseColorProperty, out var t) ? t : Vector4.One;
             var tex = _textures.Get(mat?.MainTexture, _textures.White);
             var list = ps.Particles;
-            const int chunk = 1024;
-            for (int start = 0; start < list.Length; start += chunk)
+            const int Chunk = 1024;
+            for (int start = 0; start < list.Length; start += Chunk)
             {
-                int end = Math.Min(list.Length, start + chunk);
+                int end = Math.Min(list.Length, start + Chunk);
                 Rlgl.CheckRenderBatchLimit((end - start) * 4);
                 Rlgl.SetTexture(tex.Id);
                 Rlgl.Begin(DrawMode.Quads);

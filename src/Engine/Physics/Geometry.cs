@@ -147,14 +147,14 @@ internal static class Geometry
     {
         var d = q - p;
         if (d.LengthSquared() <= Epsilon) return 0f;
-        const float phi = 0.618034f;
+        const float Phi = 0.618034f;
         float lo = 0f, hi = 1f;
-        float x1 = hi - phi * (hi - lo), x2 = lo + phi * (hi - lo);
+        float x1 = hi - Phi * (hi - lo), x2 = lo + Phi * (hi - lo);
         float f1 = DistToBox2(p + d * x1, h), f2 = DistToBox2(p + d * x2, h);
         for (int i = 0; i < 36; i++)
         {
-            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - phi * (hi - lo); f1 = DistToBox2(p + d * x1, h); }
-            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + phi * (hi - lo); f2 = DistToBox2(p + d * x2, h); }
+            if (f1 <= f2) { hi = x2; x2 = x1; f2 = f1; x1 = hi - Phi * (hi - lo); f1 = DistToBox2(p + d * x1, h); }
+            else { lo = x1; x1 = x2; f1 = f2; x2 = lo + Phi * (hi - lo); f2 = DistToBox2(p + d * x2, h); }
         }
         float mid = (lo + hi) * 0.5f;
         // The ends are candidates too: the search brackets an interior minimum only.
