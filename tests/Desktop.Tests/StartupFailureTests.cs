@@ -10,9 +10,16 @@ public sealed class StartupFailureTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var dir in Directory.GetDirectories(_root, "*", SearchOption.AllDirectories))
-            if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(dir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        if (!OperatingSystem.IsWindows()) GiveBackPermissions(_root);
         Directory.Delete(_root, recursive: true);
+    }
+
+    /// <summary>Each folder is opened up before it is listed, since a test may have taken its read permission.</summary>
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    private static void GiveBackPermissions(string folder)
+    {
+        File.SetUnixFileMode(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        foreach (var sub in Directory.GetDirectories(folder)) GiveBackPermissions(sub);
     }
 
     /// <summary>
