@@ -107,6 +107,20 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("screed: error: the game could not start: ", err);
     }
 
+    [WindowFact]
+    public void In_a_window_an_unusable_data_folder_ends_the_run_with_the_same_line_instead_of_a_frozen_loading_screen()
+    {
+        string file = Path.Combine(_root, "data");
+        File.WriteAllText(file, "mine");
+
+        // No --frames or --seconds: only the failed start-up can end this run.
+        var (code, _, err) = ScreedProcess.Run(window: true, new Dictionary<string, string?>(), HangLimit, "--data-dir", file);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"screed: error: the game could not start: the data folder \"{file}\" cannot be used: it is a file, not a folder", err);
+        Assert.DoesNotContain(" at ", err);
+    }
+
     [Theory]
     [InlineData(null)]
     [InlineData(":97")]
