@@ -107,6 +107,24 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains("screed: error: the game could not start: ", err);
     }
 
+    [Fact]
+    public void A_start_removes_the_temporary_files_interrupted_saves_left_and_keeps_set_aside_copies()
+    {
+        string data = Path.Combine(_root, "data");
+        Directory.CreateDirectory(data);
+        var stale = Enumerable.Range(0, 25).Select(_ => Path.Combine(data, $".prefs.json.{Guid.NewGuid():N}.tmp")).ToList();
+        foreach (var file in stale) File.WriteAllText(file, "{\"NewPlayer\":{\"int\":0}}");
+        string aside = Path.Combine(data, "prefs.json.corrupt-20260101-101010");
+        File.WriteAllText(aside, "{");
+
+        var (code, _, err) = ScreedProcess.Run(window: false, "--headless", "--frames", "5", "--data-dir", data);
+
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        Assert.All(stale, file => Assert.False(File.Exists(file)));
+        Assert.Equal("{", File.ReadAllText(aside));
+        Assert.True(File.Exists(Path.Combine(data, "localData.json")));
+    }
+
     [WindowFact]
     public void In_a_window_an_unusable_data_folder_ends_the_run_with_the_same_line_instead_of_a_frozen_loading_screen()
     {
