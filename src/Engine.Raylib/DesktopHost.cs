@@ -74,6 +74,8 @@ public sealed class DesktopHost : IDisposable
     public void Open()
     {
         if (IsOpen) return;
+        // Without a display the window library would crash the process rather than fail.
+        if (DisplayProbe.WhyNoDisplay() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Error);
         var flags = (ConfigFlags)0;
         if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
@@ -105,9 +107,10 @@ public sealed class DesktopHost : IDisposable
     public void RequestScreenshot(string path) => _screenshotRequest = path;
 
     /// <summary>
-    /// Runs frames until the window is closed, <paramref name="maxSeconds"/> of real time have passed or
-    /// <paramref name="maxFrames"/> frames were drawn (0 = no limit); with <paramref name="screenshotPath"/>
-    /// the last of those frames is saved. False when the screenshot could not be written.
+    /// Runs frames until the window is closed, <paramref name="maxSeconds"/> of real time have passed,
+    /// <paramref name="maxFrames"/> frames were drawn (0 = no limit) or the world's start-up has failed
+    /// (<see cref="World.StartupFailure"/>); with <paramref name="screenshotPath"/> the last of those frames
+    /// is saved. False when the screenshot could not be written.
     /// </summary>
     public bool Run(double maxSeconds = 0, int maxFrames = 0, string? screenshotPath = null)
     {
@@ -119,6 +122,7 @@ public sealed class DesktopHost : IDisposable
             if (screenshotPath != null && maxFrames > 0 && FramesDrawn == maxFrames - 1) RequestScreenshot(screenshotPath);
             if (!Step(out bool wrote)) break;
             if (wrote) saved = true;
+            if (World.StartupFailure != null) return saved;
             if (maxFrames > 0 && FramesDrawn >= maxFrames) break;
             if (maxSeconds > 0 && _clock.Elapsed.TotalSeconds - start >= maxSeconds) break;
         }

@@ -11,7 +11,8 @@ namespace Screed.Desktop;
 /// <summary>
 /// The desktop executable: reads the options, then runs the game (or a developer fixture) in a
 /// window, or headless with the same frame loop. Exit code 0 on a clean quit, 1 when the game cannot
-/// run, 2 for a mistake on the command line.
+/// run (no display, a start-up that cannot finish: one "screed: error:" line, the trace only with
+/// --log), 2 for a mistake on the command line.
 /// </summary>
 public static class Program
 {
@@ -34,17 +35,37 @@ public static class Program
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
 
+        if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"screed: error: {noDisplay}; start the game with ./play.sh, which sets up a virtual screen, " +
+                "or run it with --headless, which needs none");
+            return 1;
+        }
+
         try
         {
             return options.Headless ? RunHeadless(options) : RunWindow(options);
         }
         catch (Exception e)
         {
-            Console.Error.WriteLine($"screed: error: {e.Message}");
+            Console.Error.WriteLine($"screed: error: {OneLine(e.Message)}");
             if (options.Log) Console.Error.WriteLine(e);
             return 1;
         }
     }
+
+    /// <summary>
+    /// A start-up the world reported as unable to finish ends the run: one line saying why (the log, with
+    /// --log, has already shown the whole exception), exit code 1.
+    /// </summary>
+    private static bool StartupFailed(World world)
+    {
+        if (world.StartupFailure is not { } failure) return false;
+        Console.Error.WriteLine($"screed: error: the game could not start: {OneLine(failure.Message)}");
+        return true;
+    }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     private static void Boot(World world, DesktopOptions options)
     {
@@ -78,8 +99,10 @@ public static class Program
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
         Boot(host.World, options);
+        if (StartupFailed(host.World)) return 1;
         int frames = options.ScreenshotPath != null ? options.ScreenshotFrames : options.Frames ?? 0;
         bool ok = host.Run(options.Seconds ?? 0, frames, options.ScreenshotPath);
+        if (StartupFailed(host.World)) return 1;
         if (!ok)
         {
             Console.Error.WriteLine($"screed: error: the screenshot could not be saved to {options.ScreenshotPath}");
@@ -96,6 +119,7 @@ public static class Program
     {
         var host = new HeadlessHost(options.Width, options.Height);
         Boot(host.World, options);
+        if (StartupFailed(host.World)) return 1;
         bool stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
         long frameLimit = options.Frames ?? long.MaxValue;
@@ -106,6 +130,7 @@ public static class Program
         for (long frame = 0; frame < limit && !stop; frame++)
         {
             host.Step(HeadlessFrame);
+            if (StartupFailed(host.World)) return 1;
             if (paced)
             {
                 var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessFrame);

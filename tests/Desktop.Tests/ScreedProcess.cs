@@ -38,7 +38,15 @@ internal static class ScreedProcess
         }
     }
 
-    public static (int ExitCode, string Out, string Err) Run(bool window, params string[] args)
+    public static (int ExitCode, string Out, string Err) Run(bool window, params string[] args) =>
+        Run(window, new Dictionary<string, string?>(), Limit, args);
+
+    /// <summary>
+    /// Runs with <paramref name="environment"/> changed (a null value removes the variable); a run that has not
+    /// ended after <paramref name="limit"/> is killed and is a <see cref="TimeoutException"/>.
+    /// </summary>
+    public static (int ExitCode, string Out, string Err) Run(bool window, IReadOnlyDictionary<string, string?> environment,
+        TimeSpan limit, params string[] args)
     {
         var psi = new ProcessStartInfo
         {
@@ -54,14 +62,19 @@ internal static class ScreedProcess
         else psi.FileName = "dotnet";
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        foreach (var (name, value) in environment)
+        {
+            if (value is null) psi.Environment.Remove(name);
+            else psi.Environment[name] = value;
+        }
 
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(Limit))
+        if (!p.WaitForExit(limit))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"Screed {string.Join(' ', args)} did not finish within {Limit}");
+            throw new TimeoutException($"Screed {string.Join(' ', args)} did not finish within {limit}");
         }
         p.WaitForExit();
         return (p.ExitCode, stdout.Result, stderr.Result);

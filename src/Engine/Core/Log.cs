@@ -36,10 +36,20 @@ public static class Log
     public static string Format(string format, object?[] args) =>
         string.Format(CultureInfo.InvariantCulture, format, args);
 
+    /// <summary>Whether lines reach the output now (on, or kept on by `--log`).</summary>
+    public static bool IsWritten => Enabled || ForceEnabled;
+
     public static void Write(LogLevel level, string message)
     {
         LineProduced?.Invoke(level, message);
-        if (!Enabled && !ForceEnabled) return;
+        if (!IsWritten) return;
+        lock (Gate) Output(level, message);
+    }
+
+    /// <summary>Writes the line even while the output is switched off: for faults that must never pass unseen.</summary>
+    public static void WriteAlways(LogLevel level, string message)
+    {
+        LineProduced?.Invoke(level, message);
         lock (Gate) Output(level, message);
     }
 

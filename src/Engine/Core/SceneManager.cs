@@ -65,13 +65,20 @@ public sealed class SceneManager
     {
         _world.DestroySceneObjects();
         ActiveSceneName = name;
+        bool first = !_firstLoaded;
         try { _builders[name](); }
-        catch (Exception e) { _world.Report(e); }
-        if (_firstLoaded) return;
+        catch (Exception e)
+        {
+            // Without its first scene the game has nothing to start from.
+            if (first) _world.FailStartupInHandler(e);
+            else _world.ReportStartup(e, $"Building the scene \"{name}\"");
+        }
+        if (!first) return;
         _firstLoaded = true;
         foreach (var hook in _afterFirstLoad)
         {
-            try { hook(); } catch (Exception e) { _world.Report(e); }
+            try { hook(); }
+            catch (Exception e) { _world.FailStartupInHandler(e); }
         }
     }
 }

@@ -66,6 +66,23 @@ public sealed class World
     /// <summary>Set while a component handler throws, so hosts can fail tests on it.</summary>
     public int HandlerExceptions { get; private set; }
 
+    /// <summary>
+    /// Why the game's start-up cannot finish, once something said so through <see cref="FailStartup"/>; null
+    /// while it can. Hosts end the run when it is set and report it, instead of showing a frozen loading screen.
+    /// </summary>
+    public Exception? StartupFailure { get; private set; }
+
+    /// <summary>
+    /// Start-up cannot finish: keeps the first reason for the host, which ends the run with it. The whole
+    /// exception goes to the log when the log is written; the host says it in one line either way.
+    /// </summary>
+    public void FailStartup(Exception reason)
+    {
+        ArgumentNullException.ThrowIfNull(reason);
+        StartupFailure ??= reason;
+        if (Log.IsWritten) Log.Exception(reason);
+    }
+
     internal Transform? NewRootParent => _templateBuildDepth > 0 ? _staging.Transform : null;
 
     internal void AddRoot(SceneObject o) { if (!o.IsStagingRoot) _roots.Add(o); }
@@ -143,7 +160,7 @@ public sealed class World
                 c.InStartQueue = false;
                 if (c.Started || c.IsDestroyed || !c.EnableCalled) continue;
                 c.Started = true;
-                try { c.OnStart(); } catch (Exception e) { Report(e); }
+                try { c.OnStart(); } catch (Exception e) { ReportStartup(e, $"{c.GetType().Name}.OnStart"); }
             }
             _startRunning.Clear();
         }
@@ -179,6 +196,24 @@ public sealed class World
         Log.Exception(e);
     }
 
+    /// <summary>
+    /// A creation or first-frame handler, a scene builder or a start-up hook threw. These set the game up, so the
+    /// fault is never silent: with the log switched off it still gets one error line (the whole trace with the log on).
+    /// </summary>
+    internal void ReportStartup(Exception e, string where)
+    {
+        HandlerExceptions++;
+        if (Log.IsWritten) Log.Exception(e);
+        else Log.WriteAlways(LogLevel.Error, $"{where} failed: {e.GetType().Name}: {e.Message}");
+    }
+
+    /// <summary>A handler threw in a way that leaves start-up unable to finish.</summary>
+    internal void FailStartupInHandler(Exception e)
+    {
+        HandlerExceptions++;
+        FailStartup(e);
+    }
+
     /// <summary>Sends the application pause (true) or resume (false) to every active component.</summary>
     public void SendApplicationPause(bool paused)
     {
@@ -199,7 +234,7 @@ public sealed class World
         {
             c.Created = true;
             Register(c);
-            try { c.OnCreate(); } catch (Exception e) { Report(e); }
+            try { c.OnCreate(); } catch (Exception e) { ReportStartup(e, $"{c.GetType().Name}.OnCreate"); }
             if (!c.GameObject.ActiveInHierarchy || c.IsDestroyed) return;
         }
         if (c.Enabled) EnableComponent(c);

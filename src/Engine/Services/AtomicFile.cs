@@ -7,7 +7,9 @@ namespace Screed.Engine.Services;
 /// <summary>
 /// Whole-file writes that never leave a half-written file: the data goes to a temporary file in the same
 /// folder, is flushed to disk, and then replaces the target with a rename. On failure the target is
-/// untouched and the temporary file removed. Also sets aside bad files without overwriting anything.
+/// untouched and the temporary file removed. A save cut off by a crash or a kill can still leave its temporary
+/// file behind: <see cref="RemoveStaleTemporaries"/> clears those at start-up. Also sets aside bad files
+/// without overwriting anything.
 /// </summary>
 public static class AtomicFile
 {
@@ -27,7 +29,7 @@ public static class AtomicFile
         string folder = Path.GetDirectoryName(target)!;
         Directory.CreateDirectory(folder);
 
-        string temp = Path.Combine(folder, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+        string temp = TemporaryPathFor(target);
         try
         {
             using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
@@ -46,13 +48,57 @@ public static class AtomicFile
     }
 
     /// <summary>
-    /// Renames a bad file to "&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;" beside itself (adding "-1", "-2" … when
-    /// that name is taken), logs an error line with <paramref name="reason"/>, and returns the new path.
+    /// The temporary file a write of <paramref name="target"/> goes through: ".&lt;name&gt;.&lt;32 hex digits&gt;.tmp"
+    /// in the same folder, a name no live file or set-aside copy of the game has.
+    /// </summary>
+    internal static string TemporaryPathFor(string target) =>
+        Path.Combine(Path.GetDirectoryName(Path.GetFullPath(target))!, $".{Path.GetFileName(target)}.{Guid.NewGuid():N}.tmp");
+
+    /// <summary>Whether <paramref name="fileName"/> is named like one of the writer's temporary files.</summary>
+    public static bool IsTemporaryName(string fileName)
+    {
+        const string Suffix = ".tmp";
+        const int Hex = 32;
+        // "." + at least one character of the target's name + "." + 32 hex digits + ".tmp"
+        if (fileName.Length < 1 + 1 + 1 + Hex + Suffix.Length || fileName[0] != '.' || !fileName.EndsWith(Suffix, StringComparison.Ordinal))
+            return false;
+        int hexStart = fileName.Length - Suffix.Length - Hex;
+        if (fileName[hexStart - 1] != '.') return false;
+        for (int i = hexStart; i < hexStart + Hex; i++)
+            if (!char.IsAsciiHexDigitLower(fileName[i])) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// Deletes the temporary files that saves cut off by a crash or a kill left in <paramref name="folder"/> (not in
+    /// its subfolders). Only files named like the writer's own temporary files are touched, never a live file or a
+    /// set-aside copy. Meant for start-up, when none of the game's writes is under way: one game runs on one data
+    /// folder, and its writes are synchronous. Returns how many were removed; a folder that cannot be listed
+    /// removes none.
+    /// </summary>
+    public static int RemoveStaleTemporaries(string folder)
+    {
+        List<string> candidates;
+        try { candidates = Directory.EnumerateFiles(folder, ".*.tmp", SearchOption.TopDirectoryOnly).ToList(); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+
+        int removed = 0;
+        foreach (string file in candidates)
+            if (IsTemporaryName(Path.GetFileName(file)) && TryDelete(file)) removed++;
+        if (removed > 0) Log.Info($"Removed {removed} temporary file(s) left by interrupted saves in {folder}");
+        return removed;
+    }
+
+    /// <summary>
+    /// Renames a bad file (or a folder standing where a file belongs) to "&lt;name&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;"
+    /// beside itself (adding "-1", "-2" … when that name is taken), logs an error line with
+    /// <paramref name="reason"/>, and returns the new path. Nothing in it is changed or deleted.
     /// </summary>
     public static string SetAside(string path, string reason)
     {
         string source = Path.GetFullPath(path);
-        if (!File.Exists(source)) throw new FileNotFoundException("No file to set aside", source);
+        bool isFolder = Directory.Exists(source);
+        if (!isFolder && !File.Exists(source)) throw new FileNotFoundException("No file to set aside", source);
 
         string stem = $"{source}.corrupt-{Now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
         for (int n = 0; ; n++)
@@ -62,9 +108,10 @@ public static class AtomicFile
             try
             {
                 // No overwrite: if another writer took the name in between, try the next one.
-                File.Move(source, candidate, overwrite: false);
+                if (isFolder) Directory.Move(source, candidate);
+                else File.Move(source, candidate, overwrite: false);
             }
-            catch (IOException) when (File.Exists(candidate) && File.Exists(source))
+            catch (IOException) when (Path.Exists(candidate) && Path.Exists(source))
             {
                 continue;
             }
@@ -73,10 +120,14 @@ public static class AtomicFile
         }
     }
 
-    private static void TryDelete(string path)
+    private static bool TryDelete(string path)
     {
-        try { File.Delete(path); }
-        catch (IOException) { }
-        catch (UnauthorizedAccessException) { }
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

@@ -6,7 +6,8 @@ namespace Screed.Engine.Services;
 /// <item><see cref="PersistentDataPath"/>, the writable data folder: the executable's explicit choice
 /// (<c>--data-dir</c>, <see cref="OverridePersistent"/>), else the <c>SCREED_DATA_DIR</c> environment variable,
 /// else <c>$XDG_DATA_HOME/screed</c> (an absolute XDG_DATA_HOME only), else <c>~/.local/share/screed</c>.
-/// Resolved on every read, so a changed variable takes effect; <see cref="EnsurePersistent"/> creates it.</item>
+/// Resolved on every read, so a changed variable takes effect; <see cref="EnsurePersistent"/> creates it and
+/// <see cref="RequirePersistent"/> also makes sure it can be used.</item>
 /// <item><see cref="PackagedPath"/>, the read-only packaged folder "StreamingAssets" beside the executable.</item>
 /// <item><see cref="AssetsPath"/>, the folder "Assets" beside the executable.</item>
 /// </list>
@@ -39,6 +40,54 @@ public static class DataFolders
         string path = PersistentDataPath;
         Directory.CreateDirectory(path);
         return path;
+    }
+
+    /// <summary>
+    /// Creates the data folder if needed and checks that the game can use it: a folder (not a file) that can be
+    /// listed and written in (tried for real, since permissions alone do not tell: the super-user ignores them).
+    /// Throws a <see cref="DataFolderException"/> that says what is wrong; returns the path.
+    /// </summary>
+    public static string RequirePersistent()
+    {
+        string path = PersistentDataPath;
+        if (File.Exists(path)) throw DataFolderException.ForFolder(path, "it is a file, not a folder");
+        try { Directory.CreateDirectory(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            string why = FileAbove(path) is { } file ? $"\"{file}\" is a file" : DataFolderException.Reason(e);
+            throw DataFolderException.ForFolder(path, "it cannot be created: " + why, e);
+        }
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(path).GetEnumerator();
+            entries.MoveNext();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw DataFolderException.ForFolder(path, "it cannot be read: " + DataFolderException.Reason(e), e);
+        }
+        // Named like the atomic writer's temporary files, so one left behind by a kill is cleared at the next start.
+        string probe = AtomicFile.TemporaryPathFor(Path.Combine(path, "write-check"));
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw DataFolderException.ForFolder(path, "it is not writable: " + DataFolderException.Reason(e), e);
+        }
+        return path;
+    }
+
+    /// <summary>The nearest existing ancestor of <paramref name="path"/> when it is a file, which stops any folder below it.</summary>
+    private static string? FileAbove(string path)
+    {
+        for (var dir = Path.GetDirectoryName(path); !string.IsNullOrEmpty(dir); dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return dir;
+            if (Directory.Exists(dir)) return null;
+        }
+        return null;
     }
 
     /// <summary>Forgets every override (tests).</summary>

@@ -47,11 +47,20 @@ public static class JsonMapper
 
     public static T FromJson<T>(string json) => (T)FromJson(json, typeof(T));
 
-    public static object FromJson(string json, Type type)
+    public static object FromJson(string json, Type type) => FromJson(json, type, out _);
+
+    /// <summary>
+    /// Reads like <see cref="FromJson{T}(string)"/> and tells how much of the record the document held:
+    /// <paramref name="fieldsRead"/> counts the record's own stored fields whose keys were there with a value of the
+    /// right kind (null not counted). 0 means the document held nothing the record could use.
+    /// </summary>
+    public static T FromJson<T>(string json, out int fieldsRead) => (T)FromJson(json, typeof(T), out fieldsRead);
+
+    public static object FromJson(string json, Type type, out int fieldsRead)
     {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
-        return Read(json, ConverterFor(type), null);
+        return Read(json, ConverterFor(type), null, out fieldsRead);
     }
 
     /// <summary>
@@ -65,13 +74,13 @@ public static class JsonMapper
         var converter = ConverterFor(target.GetType());
         if (!converter.IsRecord)
             throw new ArgumentException($"{target.GetType().Name} is not a record type with fields to overwrite", nameof(target));
-        Read(json, converter, target);
+        Read(json, converter, target, out _);
     }
 
     private static JsonValueConverter ConverterFor(Type type) =>
         JsonConverters.Get(type) ?? throw new ArgumentException($"The JSON mapping cannot store the type {type.FullName}");
 
-    private static object Read(string json, JsonValueConverter converter, object? target)
+    private static object Read(string json, JsonValueConverter converter, object? target, out int fieldsRead)
     {
         // A byte order mark left in front of the text is not part of the document.
         var utf8 = Encoding.UTF8.GetBytes(json.StartsWith('\uFEFF') ? json[1..] : json);
@@ -95,6 +104,7 @@ public static class JsonMapper
                 var (line, column) = state.Position(reader.TokenStartIndex);
                 throw new JsonMappingException("Unexpected text after the JSON document", line, column);
             }
+            fieldsRead = state.TopFieldsRead;
             return value;
         }
         catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonException).Assembly)

@@ -9,9 +9,10 @@ namespace Screed.Engine.Services;
 /// Key-value preferences (integers, floats, strings) kept in "prefs.json" in the persistent data folder,
 /// as {"key":{"int":1},"other":{"string":"x"}}. Loaded on first use (and again when the data folder changes);
 /// every change is written through at once with an atomic write, so nothing is lost on a crash.
-/// A getter of the wrong kind (GetInt on a string) answers its default. An unreadable file is set aside,
-/// with an error line, and the preferences start empty. A failed write is logged and retried on the next
-/// change or <see cref="Save"/>.
+/// A getter of the wrong kind (GetInt on a string) answers its default. An unreadable file (bad JSON, empty,
+/// cut short, not readable, or a folder in its place) is set aside with an error line and a fresh, empty file is
+/// written; if it cannot be moved it is left alone and never overwritten. A failed write is logged once, the
+/// values stay in memory, and the write is tried again on the next change or <see cref="Save"/>.
 /// </summary>
 public static class Preferences
 {
@@ -20,6 +21,8 @@ public static class Preferences
     private static readonly Dictionary<string, PreferenceValue> Values = new(StringComparer.Ordinal);
     private static string? _loadedFolder;
     private static bool _dirty;
+    private static bool _writeFailureReported;
+    private static bool _replaceBlocked;
 
     public static int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var v) ? v.Int : defaultValue;
@@ -75,6 +78,8 @@ public static class Preferences
         Values.Clear();
         _loadedFolder = null;
         _dirty = false;
+        _writeFailureReported = false;
+        _replaceBlocked = false;
     }
 
     private static bool TryGet(string key, PreferenceKind kind, out PreferenceValue value)
@@ -108,47 +113,70 @@ public static class Preferences
 
         Values.Clear();
         _dirty = false;
+        _writeFailureReported = false;
+        _replaceBlocked = false;
         _loadedFolder = folder;
         string path = FilePath(folder);
-        if (!File.Exists(path)) return;
 
-        try
+        string? unreadable = null;
+        if (Directory.Exists(path)) unreadable = "a folder stands in its place";
+        else if (!File.Exists(path)) return;
+        else
         {
-            foreach (var (key, value) in Parse(File.ReadAllBytes(path))) Values[key] = value;
+            try
+            {
+                foreach (var (key, value) in Parse(File.ReadAllBytes(path))) Values[key] = value;
+            }
+            catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
+            {
+                unreadable = e.Message;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                unreadable = "it cannot be read: " + e.Message;
+            }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            Values.Clear();
-            SetAsideQuietly(path, e.Message);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Unreadable for now (permissions, a lock): keep the file and run on empty preferences.
-            Log.Error($"Cannot read {FileName}: {e.Message}");
-        }
+        if (unreadable is null) return;
+
+        // Keep what was there beside it and start on a fresh, empty file.
+        Values.Clear();
+        if (SetAsideQuietly(path, unreadable)) Write();
     }
 
-    private static void SetAsideQuietly(string path, string reason)
+    /// <summary>False when the unreadable file could not be moved: then it is never replaced.</summary>
+    private static bool SetAsideQuietly(string path, string reason)
     {
-        try { AtomicFile.SetAside(path, reason); }
+        try
+        {
+            AtomicFile.SetAside(path, reason);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"{FileName} is unreadable ({reason}) and could not be set aside: {e.Message}");
+            _replaceBlocked = true;
+            Log.Error($"{FileName} is unreadable ({reason}) and could not be set aside ({e.Message}); " +
+                "the preferences are kept in memory for this run and the file is left as it is");
+            return false;
         }
     }
 
     private static void Write()
     {
+        if (_replaceBlocked) return;
         string folder = _loadedFolder!;
         try
         {
             Directory.CreateDirectory(folder);
             AtomicFile.WriteAllBytes(FilePath(folder), Serialize());
             _dirty = false;
+            _writeFailureReported = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"Cannot save {FileName}: {e.Message}");
+            // Said once; the game plays on with the values in memory and tries again on the next change.
+            if (_writeFailureReported) return;
+            _writeFailureReported = true;
+            Log.Error($"Cannot save {FileName}: {e.Message}; the preferences are kept in memory and saved when that works again");
         }
     }
 

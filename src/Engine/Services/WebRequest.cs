@@ -10,6 +10,7 @@ namespace Screed.Engine.Services;
 /// Addresses must pass <see cref="UrlPolicy"/>; a refused or malformed address fails without any traffic.
 /// GET follows up to <see cref="MaxRedirects"/> redirects, each checked against the policy, carrying the
 /// request headers only within the same origin; a POST is never redirected (a 3xx reply is an error).
+/// Headers whose values hold line breaks, other control characters or non-ASCII text are refused the same way.
 /// </summary>
 public static class WebRequest
 {
@@ -73,6 +74,11 @@ public static class WebRequest
             op.Finish(WebRequestOutcome.Failed("Request refused: " + why));
             return op;
         }
+        if (HeaderRefusal(headers) is { } badHeader)
+        {
+            op.Finish(WebRequestOutcome.Failed("Request refused: " + badHeader));
+            return op;
+        }
         // Timers run out at about 24 days; longer time-outs wait that long.
         int seconds = timeoutSeconds > 0 ? Math.Min(timeoutSeconds, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
         _ = Task.Run(() => Transfer(op, method, uri, body, headers, seconds));
@@ -133,6 +139,37 @@ public static class WebRequest
         {
             op.Finish(WebRequestOutcome.Failed($"Request failed: {e.Message}"));
         }
+    }
+
+    /// <summary>
+    /// Why the headers cannot be sent, or null. A line break in a value would start a header of its own, and
+    /// other control or non-ASCII characters make the transfer fail, so the request is refused before it is
+    /// sent. The value itself is never repeated (it may be a secret).
+    /// </summary>
+    internal static string? HeaderRefusal(IReadOnlyDictionary<string, string>? headers)
+    {
+        if (headers is null) return null;
+        foreach (var (name, value) in headers)
+        {
+            if (!IsToken(name)) return "a header name is empty or holds characters a header name cannot have";
+            if (value is null) continue;
+            foreach (char c in value)
+            {
+                if (c is '\r' or '\n') return $"the value of the header \"{name}\" holds a line break";
+                if (c is < ' ' and not '\t' or '\x7f') return $"the value of the header \"{name}\" holds a control character";
+                if (c > '\x7e') return $"the value of the header \"{name}\" holds a character outside ASCII";
+            }
+        }
+        return null;
+    }
+
+    /// <summary>An HTTP token: visible ASCII without separators.</summary>
+    private static bool IsToken(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return false;
+        foreach (char c in name)
+            if (c is <= ' ' or >= '\x7f' || "\"(),/:;<=>?@[\\]{}".Contains(c)) return false;
+        return true;
     }
 
     private static HttpRequestMessage BuildRequest(HttpMethod method, Uri uri, byte[]? body, IReadOnlyDictionary<string, string>? headers)

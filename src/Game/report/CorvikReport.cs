@@ -20,6 +20,9 @@ public sealed partial class CorvikReport : Component
 
     private const int TokenRetries = 60;
 
+    /// <summary>Longest token taken from the server; real ones are a few dozen characters.</summary>
+    public const int MaxTokenLength = 1024;
+
     private static string _tappid = "";
     private static string? _url;
     private static string? TOKEN;
@@ -129,13 +132,29 @@ public sealed partial class CorvikReport : Component
     {
         if (result.code == 0)
         {
-            TOKEN = Convert.ToString(result.data, CultureInfo.InvariantCulture);
-            if (_LOG) Log.Info("Report:Corvik token received");
-            WaitSend();
-            return;
+            string? token = Convert.ToString(result.data, CultureInfo.InvariantCulture);
+            if (IsUsableToken(token))
+            {
+                TOKEN = token;
+                if (_LOG) Log.Info("Report:Corvik token received");
+                WaitSend();
+                return;
+            }
+            // The token goes into a header of every later report: one that could break or fail them counts as a
+            // failed "/init". What it held is not logged.
+            Log.Error($"Report:Corvik token refused: not 1 to {MaxTokenLength} visible ASCII characters");
         }
         // The budget is never refilled: at most 60 repeats in a run.
         if (token_retry-- > 0) Init(_tappid, did);
+    }
+
+    /// <summary>A non-empty run of visible ASCII characters (no blanks, no control characters) of sane length.</summary>
+    internal static bool IsUsableToken(string? token)
+    {
+        if (string.IsNullOrEmpty(token) || token.Length > MaxTokenLength) return false;
+        foreach (char c in token)
+            if (c is <= ' ' or > '~') return false;
+        return true;
     }
 
     private static string AppVersion =>

@@ -73,4 +73,53 @@ public class AtomicFileTests : ServicesTestBase
     {
         Assert.Throws<FileNotFoundException>(() => AtomicFile.SetAside(Path.Combine(DataDir, "none.json"), "test"));
     }
+
+    [Fact]
+    public void Stale_temporary_files_are_removed_and_live_files_set_aside_copies_and_look_alikes_are_kept()
+    {
+        Directory.CreateDirectory(DataDir);
+        // A save cut off before its rename leaves its temporary file behind when the process dies; here the
+        // writer's own clean-up is undone to stand in for the kill.
+        var left = new List<string>();
+        AtomicFile.BeforeReplace = temp =>
+        {
+            File.Copy(temp, temp + ".keep");
+            left.Add(temp);
+            throw new IOException("killed");
+        };
+        for (int i = 0; i < 3; i++) Assert.Throws<IOException>(() => AtomicFile.WriteAllText(Path.Combine(DataDir, "prefs.json"), "x"));
+        AtomicFile.BeforeReplace = null;
+        foreach (var temp in left) File.Move(temp + ".keep", temp);
+
+        var keep = new[]
+        {
+            "prefs.json", "localData.json", "localData.json.corrupt-20260304-050607", ".hidden.tmp", "notes.tmp",
+            ".prefs.json.0123456789ABCDEF0123456789ABCDEF.tmp", ".prefs.json.0123.tmp",
+        };
+        foreach (var name in keep) File.WriteAllText(Path.Combine(DataDir, name), name);
+        var inSub = Path.Combine(DataDir, "sub", Path.GetFileName(left[0]));
+        Directory.CreateDirectory(Path.GetDirectoryName(inSub)!);
+        File.WriteAllText(inSub, "elsewhere");
+
+        Assert.Equal(3, Directory.GetFiles(DataDir, ".prefs.json.*.tmp").Count(f => AtomicFile.IsTemporaryName(Path.GetFileName(f))));
+        Assert.Equal(3, AtomicFile.RemoveStaleTemporaries(DataDir));
+
+        Assert.Equal(keep.Order(StringComparer.Ordinal), Directory.GetFiles(DataDir).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.True(File.Exists(inSub));
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(DataDir));
+        Assert.Equal(0, AtomicFile.RemoveStaleTemporaries(Path.Combine(Root, "no such folder")));
+    }
+
+    [Fact]
+    public void A_folder_standing_where_a_file_belongs_is_set_aside_with_its_contents()
+    {
+        string path = Path.Combine(DataDir, "prefs.json");
+        Directory.CreateDirectory(Path.Combine(path, "deep"));
+        File.WriteAllText(Path.Combine(path, "deep", "a.txt"), "a");
+
+        string aside = AtomicFile.SetAside(path, "a folder");
+
+        Assert.False(Directory.Exists(path));
+        Assert.Equal("a", File.ReadAllText(Path.Combine(aside, "deep", "a.txt")));
+    }
 }

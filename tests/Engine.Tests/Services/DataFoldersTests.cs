@@ -35,6 +35,56 @@ public class DataFoldersTests : ServicesTestBase
     }
 
     [Fact]
+    public void Require_creates_the_folder_checks_it_by_writing_and_leaves_nothing_behind()
+    {
+        Assert.Equal(DataDir, DataFolders.RequirePersistent());
+        Assert.True(Directory.Exists(DataDir));
+        Assert.Empty(Directory.GetFileSystemEntries(DataDir));
+    }
+
+    [Theory]
+    [InlineData("data", "it is a file, not a folder")]
+    [InlineData("data/sub", "it cannot be created: \"{0}/data\" is a file")]
+    public void Require_refuses_a_folder_a_file_stands_in_for_in_one_line_that_says_how_to_choose_another(string folder, string problem)
+    {
+        File.WriteAllText(DataDir, "a file");
+        string path = Path.Combine(Root, folder);
+        DataFolders.OverridePersistent(path);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.RequirePersistent());
+
+        Assert.Equal(path, e.Path);
+        Assert.Equal($"the data folder \"{path}\" cannot be used: {string.Format(problem, Root)}; " +
+            "choose another with --data-dir DIR or SCREED_DATA_DIR", e.Message);
+        Assert.Equal("a file", File.ReadAllText(DataDir));
+    }
+
+    [ReadOnlyFolderFact]
+    public void Require_refuses_a_folder_the_system_will_not_let_anyone_write_in()
+    {
+        const string folder = ReadOnlyFolderFactAttribute.Folder;
+        DataFolders.OverridePersistent(folder);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.RequirePersistent());
+        Assert.StartsWith($"the data folder \"{folder}\" cannot be used: it is not writable", e.Message);
+    }
+
+    [AccessDenialFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void Require_refuses_a_folder_without_write_or_read_permission()
+    {
+        Directory.CreateDirectory(DataDir);
+        try
+        {
+            File.SetUnixFileMode(DataDir, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+            Assert.Contains("it is not writable", Assert.Throws<DataFolderException>(() => DataFolders.RequirePersistent()).Message);
+            File.SetUnixFileMode(DataDir, UnixFileMode.UserWrite);
+            Assert.Contains("it cannot be read", Assert.Throws<DataFolderException>(() => DataFolders.RequirePersistent()).Message);
+        }
+        finally { File.SetUnixFileMode(DataDir, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute); }
+    }
+
+    [Fact]
     public void Packaged_and_assets_folders_sit_beside_the_executable_unless_overridden()
     {
         DataFolders.Reset();

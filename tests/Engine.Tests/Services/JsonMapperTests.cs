@@ -186,6 +186,17 @@ public class JsonMapperTests : ServicesTestBase
         Assert.Contains(LogLines, l => l.Text.Contains($"field '{field}' of Save", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("{}", 0)]
+    [InlineData("{\"unknown\":1,\"winLevel\":\"5\",\"gold\":\"x\",\"title\":null,\"best\":null}", 0)]
+    [InlineData("{\"best\":{\"id\":2},\"skins\":{\"id\":1}}", 1)]
+    [InlineData("{\"winLevel\":\"5\",\"gold\":500,\"version\":4,\"tint\":{}}", 3)]
+    public void The_count_of_fields_read_takes_only_the_records_own_keys_with_values_of_the_right_kind(string json, int expected)
+    {
+        JsonMapper.FromJson<Save>(json, out int fieldsRead);
+        Assert.Equal(expected, fieldsRead);
+    }
+
     [Fact]
     public void A_number_too_large_for_a_float_field_is_a_mismatch_not_infinity()
     {

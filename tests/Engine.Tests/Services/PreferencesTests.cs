@@ -68,7 +68,9 @@ public class PreferencesTests : ServicesTestBase
     [InlineData("{\"NewPlayer\":{\"bool\":true}}")]
     [InlineData("\0\0\0")]
     [InlineData("{\"tGUID\":{\"string\":\"\u00ff\u00fe\"}}")]
-    public void A_corrupt_file_is_set_aside_and_the_preferences_start_empty(string text)
+    [InlineData("")]
+    [InlineData("{\"NewPlayer\":{\"int\":0},\"tGUID\":{\"str")]
+    public void A_corrupt_file_is_set_aside_and_a_fresh_empty_one_written(string text)
     {
         // Latin-1 turns \u00ff into the single byte 0xFF, which is not UTF-8.
         byte[] content = System.Text.Encoding.Latin1.GetBytes(text);
@@ -79,7 +81,7 @@ public class PreferencesTests : ServicesTestBase
 
         var aside = Assert.Single(Directory.GetFiles(DataDir, "prefs.json.corrupt-*"));
         Assert.Equal(content, File.ReadAllBytes(aside));
-        Assert.False(File.Exists(PrefsPath));
+        Assert.Equal("{}", File.ReadAllText(PrefsPath));
         Assert.Contains(Errors, e => e.StartsWith("prefs.json is unreadable", StringComparison.Ordinal));
 
         // The next change writes a fresh file and leaves the set-aside one alone.
@@ -115,5 +117,68 @@ public class PreferencesTests : ServicesTestBase
         Preferences.Save();
         Preferences.Reset();
         Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_file_is_set_aside_whole_and_a_fresh_file_written()
+    {
+        Directory.CreateDirectory(PrefsPath);
+        File.WriteAllText(Path.Combine(PrefsPath, "inside.txt"), "kept");
+
+        Assert.False(Preferences.HasKey("NewPlayer"));
+        Preferences.SetInt("NewPlayer", 0);
+
+        var aside = Assert.Single(Directory.GetDirectories(DataDir, "prefs.json.corrupt-*"));
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(aside, "inside.txt")));
+        Assert.Contains(Errors, e => e.StartsWith("prefs.json is unreadable (a folder stands in its place)", StringComparison.Ordinal));
+        Preferences.Reset();
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_is_reported_once_and_the_values_live_on_in_memory()
+    {
+        AtomicFile.BeforeReplace = _ => throw new UnauthorizedAccessException("read-only file system");
+
+        for (int i = 0; i < 5; i++) Preferences.SetInt("tGU_lv", i);
+
+        Assert.Equal(4, Preferences.GetInt("tGU_lv"));
+        Assert.Single(Errors, e => e.StartsWith("Cannot save prefs.json", StringComparison.Ordinal));
+        Assert.Empty(Directory.GetFiles(DataDir));
+
+        // Once writing works again the values reach the file, and a later outage is reported again.
+        AtomicFile.BeforeReplace = null;
+        Preferences.SetInt("tGU_lv", 5);
+        Preferences.Reset();
+        Assert.Equal(5, Preferences.GetInt("tGU_lv"));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_leaves_the_preferences_in_memory_with_one_error()
+    {
+        File.WriteAllText(DataDir, "not a folder");
+
+        Preferences.SetInt("NewPlayer", 0);
+        Preferences.SetString("tGUID", "abc");
+
+        Assert.Equal(0, Preferences.GetInt("NewPlayer", 1));
+        Assert.Single(Errors, e => e.StartsWith("Cannot save prefs.json", StringComparison.Ordinal));
+        Assert.Equal("not a folder", File.ReadAllText(DataDir));
+    }
+
+    [AccessDenialFact]
+    [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
+    public void A_file_without_read_permission_is_set_aside_and_a_fresh_one_written()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(PrefsPath, "{\"NewPlayer\":{\"int\":0}}");
+        File.SetUnixFileMode(PrefsPath, UnixFileMode.None);
+
+        Assert.Equal(1, Preferences.GetInt("NewPlayer", 1));
+
+        var aside = Assert.Single(Directory.GetFiles(DataDir, "prefs.json.corrupt-*"));
+        File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
+        Assert.Equal("{\"NewPlayer\":{\"int\":0}}", File.ReadAllText(aside));
+        Assert.Equal("{}", File.ReadAllText(PrefsPath));
     }
 }

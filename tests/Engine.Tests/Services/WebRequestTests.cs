@@ -178,6 +178,45 @@ public class WebRequestTests : ServicesTestBase
         Assert.Contains(why, op.Error);
     }
 
+    [Theory]
+    [InlineData("tok\r\nX-Injected: 1", "holds a line break")]
+    [InlineData("tok\nX-Injected: 1", "holds a line break")]
+    [InlineData("tok\0en", "holds a control character")]
+    [InlineData("tok\u007fen", "holds a control character")]
+    [InlineData("tök", "holds a character outside ASCII")]
+    public void A_header_value_with_a_line_break_control_or_non_ascii_character_fails_the_request_without_traffic(string value, string why)
+    {
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok("{\"code\":0}"));
+        var headers = new Dictionary<string, string> { ["Appid"] = "app-1", ["TOKEN"] = value };
+
+        var op = WebRequest.Post(server.Url("/mission/begin"), "key=1", headers);
+        Assert.False(op.IsDone);
+        MainThreadQueue.Drain();
+
+        Assert.True(op.IsDone);
+        Assert.Equal(0, op.StatusCode);
+        Assert.Equal($"Request refused: the value of the header \"TOKEN\" {why}", op.Error);
+        Assert.Empty(server.Requests);
+
+        // The next request with sound headers goes out with exactly those headers.
+        headers["TOKEN"] = "tok\ten";
+        Assert.Null(Complete(WebRequest.Post(server.Url("/mission/begin"), "key=2", headers)).Error);
+        var sent = server.Requests.Single();
+        Assert.Equal("tok\ten", sent.Headers["TOKEN"]);
+        Assert.DoesNotContain("X-Injected", sent.Headers.Keys);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Bad Name")]
+    [InlineData("X-Line\r\nX-Injected")]
+    public void A_header_name_that_is_not_a_token_fails_the_request(string name)
+    {
+        var op = WebRequest.Post("http://127.0.0.1:1/x", "", new Dictionary<string, string> { [name] = "v" });
+        MainThreadQueue.Drain();
+        Assert.Equal("Request refused: a header name is empty or holds characters a header name cannot have", op.Error);
+    }
+
     [Fact]
     public void A_redirect_is_followed_for_get_but_not_to_a_refused_address()
     {

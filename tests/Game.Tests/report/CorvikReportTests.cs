@@ -118,6 +118,57 @@ public sealed class CorvikReportTests : GameDataTest
         Assert.False(server.Requests[2].Headers.ContainsKey("TOKEN"));
     }
 
+    public static TheoryData<string?> BadTokens => new()
+    {
+        "tok\r\nX-Injected: 1", "tok\nX-Injected: 1", "tök", "tok en", "tok\ten", "", null, new string('t', CorvikReport.MaxTokenLength + 1),
+    };
+
+    [Theory]
+    [MemberData(nameof(BadTokens))]
+    public void A_token_that_is_not_a_short_run_of_visible_ascii_is_refused_as_a_failed_init_and_later_reports_carry_no_extra_header(string? bad)
+    {
+        int inits = 0;
+        using var server = Server(r =>
+        {
+            if (!r.Path.EndsWith("/init")) return TestHttpResponse.Ok("{\"code\":0}");
+            // The first answer carries the bad token, the repeat a good one.
+            string data = Interlocked.Increment(ref inits) == 1 ? System.Text.Json.JsonSerializer.Serialize(bad) : "\"" + Token + "\"";
+            return TestHttpResponse.Ok("{\"code\":0,\"data\":" + data + ",\"msg\":\"ok\"}");
+        });
+        CorvikReport.LevelBegin("A");
+        CorvikReport.Init("", "d");
+
+        Assert.True(Until(() => CorvikReport.WaitingCount == null && server.Requests.Count == 3));
+        CorvikReport.LevelBegin("B");
+        Assert.True(Until(() => server.Requests.Count == 4));
+
+        Assert.Equal(new[] { "/init", "/init", "/mission/begin", "/mission/begin" }, server.Requests.Select(r => r.Path[Dev.Length..]));
+        Assert.Single(Errors, l => l.StartsWith("Report:Corvik token refused", StringComparison.Ordinal));
+        // The reports carry the headers the first "/init" did, and the good token besides: nothing more.
+        var expected = server.Requests[0].Headers.Keys.Append("TOKEN").Order(StringComparer.OrdinalIgnoreCase).ToArray();
+        foreach (var report in server.Requests.Skip(1))
+        {
+            Assert.Equal(expected.Where(k => report.Path.EndsWith("/init") ? k != "TOKEN" : true), report.Headers.Keys.Order(StringComparer.OrdinalIgnoreCase));
+            if (!report.Path.EndsWith("/init")) Assert.Equal(Token, report.Headers["TOKEN"]);
+        }
+        if (!string.IsNullOrEmpty(bad)) Assert.DoesNotContain(AllText, l => l.Contains(bad));
+    }
+
+    [Fact]
+    public void A_server_that_only_sends_bad_tokens_gets_sixty_one_init_requests_and_no_report()
+    {
+        using var server = Server(r => TestHttpResponse.Ok(r.Path.EndsWith("/init") ? "{\"code\":0,\"data\":\"a\\r\\nX: 1\"}" : "{\"code\":0}"));
+        CorvikReport.LevelBegin("A");
+        CorvikReport.Init("", "d");
+
+        Assert.True(Until(() => server.Requests.Count >= 61 && MainThreadQueue.IsEmpty, maxFrames: 4000));
+        for (int i = 0; i < 30; i++) { _host.Step(); Thread.Sleep(2); }
+
+        Assert.Equal(61, server.Requests.Count);
+        Assert.False(CorvikReport.HasToken);
+        Assert.Equal(1, CorvikReport.WaitingCount);
+    }
+
     [Theory]
     [InlineData("not json")]
     [InlineData("[1,2]")]

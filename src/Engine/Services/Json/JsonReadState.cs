@@ -13,6 +13,12 @@ internal sealed class JsonReadState
 
     public JsonReadState(byte[] utf8) => _utf8 = utf8;
 
+    /// <summary>How many records deep the reader is now: 1 inside the document's own record.</summary>
+    public int RecordDepth { get; set; }
+
+    /// <summary>Fields of the document's own record that were read with a value (not null) of the right kind.</summary>
+    public int TopFieldsRead { get; set; }
+
     public (long Line, long Column) Position(long offset) => JsonPosition.At(_utf8, offset);
 
     /// <summary>A value of the wrong kind was skipped; say where, a few times per document at most.</summary>

@@ -61,6 +61,7 @@ internal sealed class JsonRecordConverter : JsonValueConverter
 
         object target = existing ?? _create();
         var byName = _fields.Value.ByName;
+        state.RecordDepth++;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             byName.TryGetValue(reader.GetString()!, out var field);
@@ -78,6 +79,7 @@ internal sealed class JsonRecordConverter : JsonValueConverter
                 && (read is not null || !field.Info.FieldType.IsValueType))
             {
                 field.Info.SetValue(target, read);
+                if (state.RecordDepth == 1 && read is not null) state.TopFieldsRead++;
             }
             else
             {
@@ -85,6 +87,7 @@ internal sealed class JsonRecordConverter : JsonValueConverter
             }
         }
 
+        state.RecordDepth--;
         if (target is ISerializationCallbacks hooks) hooks.OnAfterDeserialize();
         value = target;
         return true;

@@ -29,7 +29,10 @@ public static class Overall
     {
         if (Preferences.GetInt(NewPlayerKey, 1) == 1)
         {
-            InitLocalData(1, 1);
+            // The mark lives in the preferences, which can be lost (an unreadable or unwritable file) while the
+            // progress survives: a record that holds anything beyond the packaged default is a known player's.
+            if (Storage.isPackagedDefault<LocalData>()) InitLocalData(1, 1);
+            else Print.LogWarning("No new-player mark, but the saved progress holds play: it is kept as it is");
             Preferences.SetInt(NewPlayerKey, 0);
         }
         SetRoomSum();

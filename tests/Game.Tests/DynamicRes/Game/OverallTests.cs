@@ -180,12 +180,8 @@ public sealed class OverallTests : ProgressTest
     }
 
     [Fact]
-    public void A_new_player_is_reset_once_and_a_known_one_is_left_as_saved()
+    public void A_new_player_on_the_packaged_record_is_reset_once_and_then_left_as_saved()
     {
-        Saved.winLevel = 9;
-        Saved.gold = 500;
-        global::Nuvex.Storage.saveData<LocalData>();
-
         Overall.InitData();
         Assert.Equal(1, ReadFile().winLevel);
         Assert.Equal(7f, ReadFile().gold);
@@ -196,6 +192,27 @@ public sealed class OverallTests : ProgressTest
         Overall.InitData();
         Assert.Equal(5, Saved.winLevel);
         Assert.Equal(2, Overall.stageData.level);
+    }
+
+    [Theory]
+    [InlineData(1)] // the mark says new, as a lost preferences file does
+    [InlineData(null)] // no mark at all
+    public void A_record_holding_play_is_never_reset_for_want_of_the_new_player_mark(int? mark)
+    {
+        Saved.winLevel = 7;
+        Saved.gold = 500;
+        global::Nuvex.Storage.saveData<LocalData>();
+        string before = File.ReadAllText(Path.Combine(DataDir, LocalData.FileName));
+        if (mark is { } m) Preferences.SetInt(Overall.NewPlayerKey, m);
+
+        Overall.InitData();
+
+        Assert.Equal(before, File.ReadAllText(Path.Combine(DataDir, LocalData.FileName)));
+        Assert.Equal((7, 500f), (Saved.winLevel, Saved.gold));
+        Assert.Equal((2, 4), (Overall.stageData.chapter, Overall.stageData.level));
+        Assert.DoesNotContain("本地数据初始化成功", Warnings);
+        Assert.Contains(Warnings, w => w.StartsWith("No new-player mark", StringComparison.Ordinal));
+        Assert.Equal(0, Preferences.GetInt(Overall.NewPlayerKey, 1));
     }
 
     [Fact]

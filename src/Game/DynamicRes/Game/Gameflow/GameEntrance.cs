@@ -8,7 +8,9 @@ namespace Screed.Game.Gameflow;
 
 /// <summary>
 /// The game's entrance into the framework: prepares the saved progress, loads the start-up assets, reads the
-/// shipped configuration, creates the UI canvas and switches to the game scene.
+/// shipped configuration, creates the UI canvas and switches to the game scene. A step that fails leaves the game
+/// nothing to play on: it is handed to the world as a start-up failure, which ends the run with a message instead
+/// of a loading screen that never moves on.
 /// </summary>
 public sealed class GameEntrance : INuvexEntrance
 {
@@ -16,9 +18,14 @@ public sealed class GameEntrance : INuvexEntrance
     public const string ConfigKey = "Assets/DynamicRes/Config/Config.json";
     public const string GameSceneName = "GameScene";
 
-    /// <summary>Creates or reads "localData.json" (synchronously), then loads the label "init".</summary>
+    /// <summary>
+    /// Makes sure the data folder can be used and clears what interrupted saves left in it, creates or reads
+    /// "localData.json" (synchronously), then loads the label "init".
+    /// </summary>
     public void gameStart()
     {
+        string folder = DataFolders.RequirePersistent();
+        AtomicFile.RemoveStaleTemporaries(folder);
         Storage.GenerateJsonData<LocalData>(LocalData.FileName);
         Res.loadLabelRes(InitLabel, init, null);
     }
@@ -28,6 +35,12 @@ public sealed class GameEntrance : INuvexEntrance
     /// earlier), the canvas is made and the game scene replaces the entry scene.
     /// </summary>
     public void init()
+    {
+        try { ReadTablesAndEnterTheGame(); }
+        catch (Exception e) { World.Current.FailStartup(e); }
+    }
+
+    private static void ReadTablesAndEnterTheGame()
     {
         Log.Info("UI_load_complete");
         var load = AssetLoader.Current.LoadTextBlocking(ConfigKey);

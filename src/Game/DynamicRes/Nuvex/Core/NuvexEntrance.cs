@@ -45,15 +45,26 @@ public sealed class NuvexEntrance : Component
         NuvexNode = node;
     }
 
-    /// <summary>Launch: one instance of each entrance, started in list order.</summary>
+    /// <summary>
+    /// Launch: one instance of each entrance, started in list order. An entrance that throws ends the launch:
+    /// the later ones are not started and the world is told that start-up cannot finish.
+    /// </summary>
     protected override void OnStart()
     {
         Log.Info("Nuvex Launch");
         foreach (var type in entranceList)
         {
-            // A type that is not an entrance after all is a fault of the game: it fails here with a null reference.
-            var instance = Activator.CreateInstance(type) as INuvexEntrance;
-            instance!.gameStart();
+            try
+            {
+                // A type that is not an entrance after all is a fault of the game: it fails here with a null reference.
+                var instance = Activator.CreateInstance(type) as INuvexEntrance;
+                instance!.gameStart();
+            }
+            catch (Exception e)
+            {
+                GameObject.World.FailStartup(e);
+                return;
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Text;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
@@ -8,8 +9,11 @@ namespace Nuvex;
 /// A record's file is first made from the default of the same name in the packaged folder; it is then read
 /// into memory once, changed there, and written back whole by <see cref="saveData{T}"/>, atomically (a
 /// temporary file in the same folder, then a rename), so a crash mid-save leaves the previous file intact.
-/// A record file that cannot be read (empty, cut short, not JSON, not this record) is set aside beside itself,
-/// never overwritten, with an error line, and the record starts again from the packaged default.
+/// A record file that cannot be read (empty, cut short, not JSON, not this record, or holding none of the record's
+/// fields with a value of the right kind) is set aside beside itself, never overwritten, with an error line, and
+/// the record starts again from the packaged default. A data folder or record file the game cannot use at all
+/// (a file where the folder should be, a folder where the record should be, no permission) is a
+/// <see cref="DataFolderException"/> that says so in one line.
 /// </summary>
 public static class Storage
 {
@@ -28,8 +32,9 @@ public static class Storage
     /// <summary>Copies the packaged default to the record file when that does not exist yet.</summary>
     public static void checkConfig(string fileName)
     {
-        string path = RecordPath(fileName);
+        string path = Path.Combine(DataFolders.RequirePersistent(), fileName);
         byte[] defaults = ReadStreamAssetBytes(fileName);
+        if (Directory.Exists(path)) throw DataFolderException.ForFile(path, "it is a folder, not a file");
         if (File.Exists(path)) return;
         Log.Info("not exist config");
         WriteDefault(path, fileName, defaults);
@@ -55,16 +60,43 @@ public static class Storage
     public static void readJsonData<T>(string fileName) where T : class
     {
         string path = RecordPath(fileName);
-        T data;
-        try { data = JsonMapper.FromJson<T>(File.ReadAllText(path)); }
-        catch (JsonMappingException e)
+        string text = ReadRecordText(path);
+        T? data = null;
+        string? unreadable;
+        try
+        {
+            data = JsonMapper.FromJson<T>(text, out int fieldsRead);
+            // A file that held something, yet nothing the record can use, is kept rather than silently replaced.
+            unreadable = fieldsRead == 0 && !IsPackagedDefault(fileName, text) ? "none of its fields could be read" : null;
+        }
+        catch (JsonMappingException e) { unreadable = e.Message; }
+
+        if (unreadable is not null)
         {
             // Keep what the player had beside the file, and start again from the packaged default.
-            AtomicFile.SetAside(path, e.Message);
+            AtomicFile.SetAside(path, unreadable);
             WriteDefault(path, fileName, ReadStreamAssetBytes(fileName));
-            data = JsonMapper.FromJson<T>(File.ReadAllText(path));
+            data = JsonMapper.FromJson<T>(ReadRecordText(path));
         }
-        _dic[typeof(T)] = new StorageData(fileName, data);
+        _dic[typeof(T)] = new StorageData(fileName, data!);
+    }
+
+    /// <summary>
+    /// Whether <typeparamref name="T"/>'s record holds nothing beyond its packaged default: it reads the same as the
+    /// default does. A default that cannot be read counts as different, so a caller never takes a record for empty
+    /// when it cannot tell.
+    /// </summary>
+    public static bool isPackagedDefault<T>() where T : class
+    {
+        var record = _dic[typeof(T)];
+        byte[] defaults = ReadStreamAssetBytes(record.fileName);
+        if (defaults.Length == 0) return false;
+        try
+        {
+            var packaged = JsonMapper.FromJson<T>(Encoding.UTF8.GetString(defaults));
+            return JsonMapper.ToJson(packaged) == JsonMapper.ToJson(record.data);
+        }
+        catch (JsonMappingException) { return false; }
     }
 
     /// <summary>The in-memory record of <typeparamref name="T"/>; a type never read is a missing-key error.</summary>
@@ -86,12 +118,33 @@ public static class Storage
 
     private static string RecordPath(string fileName) => Path.Combine(DataFolders.PersistentDataPath, fileName);
 
+    private static string ReadRecordText(string path)
+    {
+        try { return File.ReadAllText(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (Directory.Exists(path)) throw DataFolderException.ForFile(path, "it is a folder, not a file", e);
+            throw DataFolderException.ForFile(path, "it cannot be read: " + DataFolderException.Reason(e), e);
+        }
+    }
+
+    /// <summary>Whether the record file's text is the packaged default's, which is never set aside.</summary>
+    private static bool IsPackagedDefault(string fileName, string text)
+    {
+        byte[] defaults = ReadStreamAssetBytes(fileName);
+        return defaults.Length > 0 && new UTF8Encoding(false).GetString(defaults).TrimStart('\uFEFF') == text.TrimStart('\uFEFF');
+    }
+
     private static void WriteDefault(string path, string fileName, byte[] defaults)
     {
         // Without its packaged default a record cannot be made; an empty file would only fail later.
         if (defaults.Length == 0)
             throw new InvalidOperationException($"The packaged default \"{fileName}\" cannot be read, so the record cannot be created");
-        AtomicFile.WriteAllBytes(path, defaults);
+        try { AtomicFile.WriteAllBytes(path, defaults); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw DataFolderException.ForFile(path, "it cannot be written: " + DataFolderException.Reason(e), e);
+        }
     }
 
     internal static void ResetState() => _dic = new Dictionary<Type, StorageData>();

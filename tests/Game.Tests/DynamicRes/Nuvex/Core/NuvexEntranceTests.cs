@@ -62,12 +62,14 @@ public sealed class NuvexEntranceTests : NuvexWorld
     }
 
     [Fact]
-    public void A_failing_entrance_ends_the_launch_and_later_entrances_are_not_started()
+    public void A_failing_entrance_ends_the_launch_and_tells_the_world_that_start_up_cannot_finish()
     {
         Start(typeof(ThrowingEntrance), typeof(CountingEntrance));
+        Assert.Null(World.StartupFailure);
         Step();
         Assert.Equal(new[] { "ThrowingEntrance" }, TestEntrances.Started);
-        Assert.Equal(1, World.HandlerExceptions);
+        Assert.Equal("entrance fault", Assert.IsType<InvalidOperationException>(World.StartupFailure).Message);
+        Assert.Contains(Errors, e => e.Contains("entrance fault"));
     }
 
     [Fact]

@@ -48,6 +48,9 @@ public sealed class StorageTests : NuvexWorld
     [InlineData("not json at all")]
     [InlineData("[1,2,3]")] // not a record
     [InlineData("""{"unlockSkinDic":{"keys":[1,1],"values":[{},{}]}}""")] // a key held twice
+    [InlineData("""{"winLevel":"7","gold":"500"}""")] // every field of the wrong kind
+    [InlineData("""{"level":7,"coins":500,"winLevel":null}""")] // nothing this record knows
+    [InlineData("{}")]
     public void A_record_file_that_cannot_be_read_is_set_aside_and_the_packaged_default_used(string bad)
     {
         ShipDefault();
@@ -60,6 +63,65 @@ public sealed class StorageTests : NuvexWorld
         var aside = Assert.Single(Directory.GetFiles(DataDir, File_ + ".corrupt-*"));
         Assert.Equal(bad, File.ReadAllText(aside));
         Assert.Single(Errors, e => e.Contains(File_) && e.Contains("set aside"));
+    }
+
+    [Fact]
+    public void A_record_with_some_fields_of_the_wrong_kind_keeps_the_rest_with_a_warning()
+    {
+        ShipDefault();
+        WriteRecord("""{"winLevel":"5","gold":500}""");
+
+        Storage.GenerateJsonData<SaveRecord>(File_);
+
+        Assert.Equal((0, 500f), (Storage.getData<SaveRecord>().winLevel, Storage.getData<SaveRecord>().gold));
+        Assert.Empty(Directory.GetFiles(DataDir, File_ + ".corrupt-*"));
+        Assert.Contains(Lines, l => l.Level == Screed.Engine.Core.LogLevel.Warning && l.Text.Contains("field 'winLevel' of SaveRecord"));
+    }
+
+    [Fact]
+    public void A_packaged_default_with_no_fields_is_read_as_it_is_and_never_set_aside()
+    {
+        ShipDefault("{}");
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Assert.Empty(Directory.GetFiles(DataDir, File_ + ".corrupt-*"));
+        Assert.Equal("{}", File.ReadAllText(RecordPath));
+    }
+
+    [Fact]
+    public void A_folder_in_the_place_of_the_record_is_a_data_folder_error_and_is_left_alone()
+    {
+        ShipDefault();
+        Directory.CreateDirectory(Path.Combine(RecordPath, "inside"));
+
+        var e = Assert.Throws<DataFolderException>(() => Storage.GenerateJsonData<SaveRecord>(File_));
+
+        Assert.Equal(RecordPath, e.Path);
+        Assert.StartsWith($"\"{RecordPath}\" in the data folder cannot be used: it is a folder, not a file;", e.Message);
+        Assert.True(Directory.Exists(Path.Combine(RecordPath, "inside")));
+    }
+
+    [Fact]
+    public void A_data_folder_that_is_a_file_is_a_data_folder_error_and_the_file_is_left_alone()
+    {
+        ShipDefault();
+        File.WriteAllText(DataDir, "mine");
+
+        var e = Assert.Throws<DataFolderException>(() => Storage.GenerateJsonData<SaveRecord>(File_));
+
+        Assert.Contains("it is a file, not a folder", e.Message);
+        Assert.Equal("mine", File.ReadAllText(DataDir));
+    }
+
+    [Fact]
+    public void A_record_is_the_packaged_default_until_it_holds_something_else()
+    {
+        ShipDefault();
+        Storage.GenerateJsonData<SaveRecord>(File_);
+        Assert.True(Storage.isPackagedDefault<SaveRecord>());
+
+        Storage.getData<SaveRecord>().isShake = true;
+        Assert.False(Storage.isPackagedDefault<SaveRecord>());
     }
 
     [Fact]
