@@ -6,7 +6,7 @@ namespace Screed.Game.Content;
 
 /// <summary>
 /// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up)
-/// and the start-up label "init" with the UI canvas template.
+/// and the start-up label "init" with the UI canvas and loading view templates.
 /// </summary>
 public static class GameCatalogue
 {
@@ -18,6 +18,7 @@ public static class GameCatalogue
         var catalogue = new AssetCatalogue();
         catalogue.AddFile(ConfigKey, AssetKind.Text);
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
+        catalogue.AddTemplate(ViewLoadingTemplate.Template, InitLabel);
         return catalogue;
     }
 }
