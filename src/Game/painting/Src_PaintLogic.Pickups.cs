@@ -117,8 +117,7 @@ public sealed partial class Src_PaintLogic
         else return;
 
         checker?.GameObject.SetActive(true);
-        // Road-node templates are built at unit scale (their size is their collider's); a grown puddle node starts from it.
-        m_initAreaNodeScale = System.Numerics.Vector3.One;
+        m_initAreaNodeScale = roadNodePrefab?.RootLocalScale ?? System.Numerics.Vector3.One;
         road?.GameObject.SetActive(true);
         areaCheckerList ??= new List<Src_AreaChecker>();
         areaCheckerList.Clear();
