@@ -61,6 +61,12 @@ public static class Program
             world.Scenes.LoadFirst(PaintFixture.SceneName);
             return;
         }
+        if (options.Fixture != null && HouseFixture.Knows(options.Fixture))
+        {
+            HouseFixture.Register(world, options.Fixture);
+            world.Scenes.LoadFirst(HouseFixture.SceneName);
+            return;
+        }
         GameBoot.Register(world);
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }

@@ -1,4 +1,5 @@
 using Screed.Engine.Assets;
+using Screed.Game.Content.Houses;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 
@@ -18,6 +19,9 @@ public static class GameCatalogue
         var catalogue = new AssetCatalogue();
         catalogue.AddFile(ConfigKey, AssetKind.Text);
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
+        // The houses: each chapter object with its environment and far house-view camera.
+        foreach (var list in new[] { HouseTemplates.Chapters, HouseTemplates.Environments, HouseTemplates.Vcams })
+            foreach (var template in list) catalogue.AddTemplate(template, InitLabel);
         return catalogue;
     }
 }
