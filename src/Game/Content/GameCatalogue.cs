@@ -6,8 +6,8 @@ using Screed.Game.Gameflow;
 namespace Screed.Game.Content;
 
 /// <summary>
-/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up)
-/// and the start-up label "init" with the UI canvas template.
+/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up),
+/// the start-up label "init" with the UI canvas template, and the sounds under the label "audio".
 /// </summary>
 public static class GameCatalogue
 {
@@ -22,6 +22,7 @@ public static class GameCatalogue
         // The houses: each chapter object with its environment and far house-view camera.
         foreach (var list in new[] { HouseTemplates.Chapters, HouseTemplates.Environments, HouseTemplates.Vcams })
             foreach (var template in list) catalogue.AddTemplate(template, InitLabel);
+        GameSounds.AddTo(catalogue);
         return catalogue;
     }
 }
