@@ -19,7 +19,7 @@ public sealed class DesktopOptions
           --screenshot FILE    save the window as a PNG file after --frames frames (default 60,
                                or at the end of --seconds), then quit
           --frames N           quit after N frames
-          --fixture NAME       show a developer scene instead of the game (NAME: render, paint)
+          --fixture NAME       show a developer scene instead of the game (NAME: render, paint, house1..3, rooms1..3)
           --chapter C          open house C directly, at the room given by --room (default 1); the
                                progress is set there in a fresh temporary data folder unless
                                --data-dir is given (whose saved progress it then replaces)
@@ -97,9 +97,9 @@ public sealed class DesktopOptions
                     break;
                 case "--fixture":
                     if (!Value(args, ref i, a, out var name, out error)) return null;
-                    if (name != "render" && name != "paint")
+                    if (name != "render" && name != "paint" && !Fixtures.HouseFixture.Knows(name))
                     {
-                        error = $"unknown fixture \"{name}\" (known: render, paint)";
+                        error = $"unknown fixture \"{name}\" (known: render, paint, house1..house3, rooms1..rooms3)";
                         return null;
                     }
                     o.Fixture = name;

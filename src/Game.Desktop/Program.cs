@@ -68,6 +68,12 @@ public static class Program
             world.Scenes.LoadFirst(PaintFixture.SceneName);
             return;
         }
+        if (options.Fixture != null && HouseFixture.Knows(options.Fixture))
+        {
+            HouseFixture.Register(world, options.Fixture);
+            world.Scenes.LoadFirst(HouseFixture.SceneName);
+            return;
+        }
         GameBoot.Register(world);
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
         world.Scenes.LoadFirst(GameBoot.FirstScene);

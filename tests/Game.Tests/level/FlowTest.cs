@@ -3,6 +3,7 @@ using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Services;
 using Screed.Game.Content.Scenes;
+using Screed.Game.Content.Houses;
 using Screed.Game.Data;
 using Screed.Game.Level;
 using Screed.Game.Pages;
@@ -71,7 +72,7 @@ public abstract class FlowTest : GameDataTest, IDisposable
         PlayManager.instance = null;
         MainGameScene.instance = null;
         LayerManager.instance = null;
-        GameScene.ChapterTemplates = Array.Empty<Template>();
+        GameScene.ChapterTemplates = HouseTemplates.Chapters;
     }
 
     public new void Dispose()
