@@ -15,6 +15,8 @@ namespace Screed.Game.Level;
 public sealed class GameUI : Component
 {
     public Text? textPaintProgress;
+    /// <summary>Optional: the soft shadow under the percentage, showing the same text.</summary>
+    public Text? textPaintProgressShadow;
     public Image? barPaintProgress;
     public Image? barFallBucketProgress;
     public Image? barPowderProgress;
@@ -108,7 +110,7 @@ public sealed class GameUI : Component
     {
         curPaintProgress += subPaintProgress;
         if (subPaintProgress * (targetPaintProgress - curPaintProgress) <= 0f) curPaintProgress = targetPaintProgress;
-        if (textPaintProgress != null) textPaintProgress.Content = PercentText(curPaintProgress);
+        SetPercent(PercentText(curPaintProgress));
         if (barPaintProgress != null) barPaintProgress.FillAmount = curPaintProgress;
     }
 
@@ -127,7 +129,7 @@ public sealed class GameUI : Component
                 if (barFallBucketProgressAlpha != null) barFallBucketProgressAlpha.Alpha = curProgress <= 0f ? 0f : 1f;
                 break;
             case EPlayerState.ThrowPowder:
-                if (textPaintProgress != null) textPaintProgress.Content = PercentText(curProgress);
+                SetPercent(PercentText(curProgress));
                 if (barPowderProgress != null) barPowderProgress.FillAmount = curProgress;
                 break;
         }
@@ -224,6 +226,12 @@ public sealed class GameUI : Component
     {
         if (!(total > 0f)) return 0f;
         return Finite(MathF.Min(cur / total, 1f));
+    }
+
+    private void SetPercent(string value)
+    {
+        if (textPaintProgress != null) textPaintProgress.Content = value;
+        if (textPaintProgressShadow != null) textPaintProgressShadow.Content = value;
     }
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;

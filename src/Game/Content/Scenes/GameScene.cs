@@ -83,8 +83,8 @@ public static class GameScene
         layerManager.UIPopLayer = UiNodes.Stretched("UIPopLayer", hud.Transform).Transform;
         layers.SetActive(true);
 
-        var worker = WorkerTemplate.Template.Instantiate(layerManager.PlayerLayer);
-        var player = worker.GetComponent<Src_PlayerControl>();
+        var player = WorkerTemplate.Place(layerManager.PlayerLayer);
+        var worker = player.GameObject;
 
         var vcamNode = BuildCameras(worker.Transform);
 
@@ -120,10 +120,8 @@ public static class GameScene
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
         var gameUi = hud.AddComponent<GameUI>();
-        var setting = UiNodes.Centred("BtnSetting", hud.Transform, new Vector2(120f, 120f), new Vector2(440f, 820f));
-        setting.SetActive(false);
-        gameUi.btnSetting = setting;
-        new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
+        var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
+        GameHudLayout.Build(hud, gameUi, joystick);
         hud.SetActive(true);
         return hud;
     }
