@@ -33,6 +33,11 @@ public static class Program
         }
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
+        else if (options.Chapter != null)
+        {
+            // Opening a room rewrites the progress; without a folder of its own it must not touch the player's save.
+            DataFolders.OverridePersistent(Directory.CreateTempSubdirectory("screed-room-").FullName);
+        }
 
         try
         {
@@ -49,6 +54,8 @@ public static class Program
     private static void Boot(World world, DesktopOptions options)
     {
         world.MakeCurrent();
+        // The developer fixtures draw their labels with the game's own fonts too.
+        world.SetService(GameFonts.Build());
         if (options.Fixture == "render")
         {
             RenderFixture.Register(world);
@@ -68,6 +75,7 @@ public static class Program
             return;
         }
         GameBoot.Register(world);
+        if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }
 

@@ -18,8 +18,12 @@ public static class GameBoot
     public static void Register(World world)
     {
         AssetLoader.Attach(world, GameCatalogue.Build());
+        world.SetService(GameFonts.Build());
         world.Scenes.Register(EntryScene.Name, EntryScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
     }
+
+    /// <summary>Opens room <paramref name="room"/> of house <paramref name="chapter"/> when the game scene starts, setting the progress there.</summary>
+    public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
 }
