@@ -57,7 +57,7 @@ public static class Effects
         var random = new Random(7);
         int[] twinkle = { 88, 91, 96, 91, 100 };
         for (int i = 0; i < twinkle.Length; i++)
-            Voices.Bell(b, land + 0.12f + i * 0.11f + Dsp.Range(random, 0f, 0.03f), Dsp.Hz(twinkle[i]), 0.12f, 0.12f);
+            Voices.Bell(b, land + 0.12f + i * 0.11f + Dsp.Range(random, 0f, 0.03f), Dsp.Hz(twinkle[i]), 0.2f, 0.12f);
 
         var wet = new Reverb(0.55f).Apply(b, 0.35f);
         Dsp.FadeOutEnd(wet, 0.4f);

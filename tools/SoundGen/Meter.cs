@@ -9,15 +9,14 @@ public sealed record Meter(string Name, float Seconds, float PeakDb, float RmsDb
 {
     public static Meter Of(string name, float[] samples, bool loop)
     {
-        int window = (int)(0.1f * Dsp.Rate);
+        // The loudest 100 ms, in windows a quarter apart; a sound shorter than a window is one window.
+        int window = Math.Min(samples.Length, (int)(0.1f * Dsp.Rate));
         float loudest = 0f;
-        for (int start = 0; start + window <= samples.Length || start == 0; start += window / 4)
+        for (int start = 0; start + window <= samples.Length; start += Math.Max(1, window / 4))
         {
-            int count = Math.Min(window, samples.Length - start);
             double sum = 0;
-            for (int i = 0; i < count; i++) sum += (double)samples[start + i] * samples[start + i];
-            loudest = MathF.Max(loudest, (float)Math.Sqrt(sum / Math.Max(1, count)));
-            if (count < window) break;
+            for (int i = start; i < start + window; i++) sum += (double)samples[i] * samples[i];
+            loudest = MathF.Max(loudest, (float)Math.Sqrt(sum / window));
         }
 
         float? seam = null, typical = null, largest = null;

@@ -1,4 +1,5 @@
 using Screed.Engine.Assets;
+using Screed.Game.Content.Houses;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 
@@ -21,6 +22,9 @@ public static class GameCatalogue
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
         // The sprites load with the start-up label, so every page and the HUD can use them at once.
         foreach (var key in GameSprites.All) catalogue.AddFile(key, AssetKind.Sprite, InitLabel);
+        // The houses: each chapter object with its environment and far house-view camera.
+        foreach (var list in new[] { HouseTemplates.Chapters, HouseTemplates.Environments, HouseTemplates.Vcams })
+            foreach (var template in list) catalogue.AddTemplate(template, InitLabel);
         GameSounds.AddTo(catalogue);
         catalogue.AddTemplate(ViewLoadingTemplate.Template, InitLabel);
         return catalogue;

@@ -60,7 +60,7 @@ public static class GameScene
     public const float FollowPitch = 54f;
 
     /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
-    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Array.Empty<Template>();
+    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
 
     /// <summary>
     /// The level flow: the scene's fixed parent nodes, the HUD canvas below the page canvas, the worker, the two
