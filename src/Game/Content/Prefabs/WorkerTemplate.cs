@@ -69,6 +69,7 @@ public static class WorkerTemplate
         control.paintOverChecker = Follower("PaintOverChecker", world.Transform, targets.Find("PaintOver")!, OverCheckerRadius);
         control.fallOverChecker.GameObject.SetActive(false);
         control.paintOverChecker.GameObject.SetActive(false);
+        DoorChecker(world.Transform, worker.Transform);
         return control;
     }
 
@@ -210,6 +211,20 @@ public static class WorkerTemplate
         var checker = obj.AddComponent<Src_AreaChecker>();
         checker.targetTrans = target;
         return checker;
+    }
+
+    /// <summary>The small trigger at the worker's middle whose leaving of a doorway's trigger is a door passage.</summary>
+    private static void DoorChecker(Transform parent, Transform worker)
+    {
+        var obj = new SceneObject("DoorChecker", parent) { Layer = Layer(GameCollisionLayers.DoorChecker) };
+        obj.Transform.Position = worker.Position;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.Center = new Vector3(0f, 0.5f, 0f);
+        sphere.IsTrigger = true;
+        obj.AddComponent<Src_DoorChecker>().targetTrans = worker;
     }
 
     private static SceneObject RoadNode(string name, float radius)
