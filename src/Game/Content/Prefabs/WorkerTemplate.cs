@@ -40,14 +40,21 @@ public static class WorkerTemplate
     /// <summary>
     /// The bucket's outer probes stand farther out than a puddle node ever grows (0.25 × k at the largest
     /// pour radius, k = d + log₁₀ d), so a standing pour spreads to its full size before the probes call
-    /// the ground painted; its over-checker stands farther still for the same reason.
+    /// the ground painted.
     /// </summary>
     public const float FallProbeRing = 1.75f;
-    public const float FallOverAhead = 2.1f;
     public const float PaintProbeRing = 0.85f;
-    public const float PaintOverAhead = 1.25f;
-    public const float OverCheckerRadius = 0.25f;
     public const float PuddleScaleBase = 10f;
+
+    /// <summary>Road nodes lie flat on the floor: this thick at template scale, this high even when a puddle node has grown.</summary>
+    public const float RoadNodeThickness = 0.08f;
+
+    /// <summary>
+    /// The over-checkers float at the tool, above the flat road nodes and at the height of furniture: they feel
+    /// an obstacle under the stamp and never the nodes the tool itself lays there.
+    /// </summary>
+    public const float OverCheckerHeight = 0.55f;
+    public const float OverCheckerRadius = 0.12f;
 
     public static Template Template { get; } = new(Key, Build);
     public static Template FallRoadNodeTemplate { get; } = new(FallRoadNodeKey, () => RoadNode("FallRoadNode", FallNodeRadius));
@@ -158,8 +165,8 @@ public static class WorkerTemplate
         foreach (var o in ProbeOffsets(FallProbeRing)) WorkerModel.Node("Probe", fall, o);
         var paint = WorkerModel.Node("Paint", targets, MopToolAt);
         foreach (var o in ProbeOffsets(PaintProbeRing)) WorkerModel.Node("Probe", paint, o);
-        WorkerModel.Node("FallOver", targets, BucketToolAt + new Vector3(0f, 0f, FallOverAhead));
-        WorkerModel.Node("PaintOver", targets, MopToolAt + new Vector3(0f, 0f, PaintOverAhead));
+        WorkerModel.Node("FallOver", targets, BucketToolAt + new Vector3(0f, OverCheckerHeight, 0f));
+        WorkerModel.Node("PaintOver", targets, MopToolAt + new Vector3(0f, OverCheckerHeight, 0f));
     }
 
     /// <summary>Three throwers in a fan ahead: decal brush, particles that land on the floor, and the hit emitter between them.</summary>
@@ -230,7 +237,7 @@ public static class WorkerTemplate
     private static SceneObject RoadNode(string name, float radius)
     {
         var node = new SceneObject(name) { Layer = Layer(GameCollisionLayers.RoadNode), Tag = TagLayer.tag_Road };
-        node.AddComponent<SphereCollider>().Radius = radius;
+        node.AddComponent<BoxCollider>().Size = new Vector3(2f * radius, RoadNodeThickness, 2f * radius);
         return node;
     }
 
