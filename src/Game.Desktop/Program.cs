@@ -77,6 +77,7 @@ public static class Program
         GameBoot.Register(world);
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
         GameBoot.Autoplay = options.Autoplay;
+        GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }
 
