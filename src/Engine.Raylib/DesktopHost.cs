@@ -188,6 +188,7 @@ public sealed class DesktopHost : IDisposable
         if (main == null) AddNoCameraNotice(_ui);
         CollectUi?.Invoke(World, _ui);
         if (_ui.Count == 0) return;
+        _painter!.Fonts.Use(FontSet.Of(World));
         _painter!.Draw(_ui, screenHeight, cam => cam == null || (main != null && (cam == main || main.Stack.Contains(cam))));
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
@@ -6,96 +7,236 @@ using Screed.Engine.UI;
 namespace Screed.Engine.Raylib;
 
 /// <summary>
-/// The UI's fonts: DejaVu Sans (regular, bold, italic, bold italic) found through fontconfig, each
-/// rasterised at the exact pixel size asked for so text stays crisp, and kept for reuse. A run's size
-/// is its em in pixels. Without a font file the backend's built-in font is used.
+/// The UI's fonts: the files of the world's <see cref="FontSet"/>, each rasterised at the exact pixel size
+/// asked for so text stays crisp at any UI scale, and kept for reuse. Glyphs are added on demand: a face
+/// starts with the Latin set and grows when a text holds a character it has not drawn yet, and each
+/// character is drawn by the first file of its weight that has a glyph for it, so a Chinese word inside a
+/// Latin line comes from the wide-coverage face. A run's size is its em in pixels. Characters no file has
+/// are left out (with one warning each) rather than drawn as boxes; without any file the backend's
+/// built-in font is used.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasure
 {
-    private const int MaxCachedFonts = 40;
+    private const int MaxCachedFonts = 48;
 
-    private static readonly int[] Codepoints = BuildCodepoints();
+    private static readonly int[] LatinSet = BuildCodepoints();
 
-    private readonly string?[] _files = new string?[4];
-    private readonly FontMetrics[] _metrics = new FontMetrics[4];
-    private readonly Dictionary<(int Face, int Pixels), (Font Font, int LastUsed)> _fonts = new();
+    private readonly Dictionary<(FontFile File, int Pixels), Entry> _fonts = new();
+    private readonly List<(FontFile? File, string Text)> _segments = new();
+    private readonly HashSet<int> _warnedMissing = new();
+    private FontFile[][] _chains = { Array.Empty<FontFile>(), Array.Empty<FontFile>() };
+    private FontSet? _set;
+    private bool _chosen;
     private int _clock;
 
-    public FontLibrary()
+    private sealed class Entry
     {
-        _files[0] = FontLocator.Find("DejaVu Sans", "DejaVuSans.ttf");
-        _files[1] = FontLocator.Find("DejaVu Sans:bold", "DejaVuSans-Bold.ttf") ?? _files[0];
-        _files[2] = FontLocator.Find("DejaVu Sans:italic", "DejaVuSans-Oblique.ttf") ?? _files[0];
-        _files[3] = FontLocator.Find("DejaVu Sans:bold:italic", "DejaVuSans-BoldOblique.ttf") ?? _files[1];
-        for (int i = 0; i < 4; i++) _metrics[i] = FontMetrics.Read(_files[i]);
-        if (_files[0] == null) Log.Warning("No TrueType font found (fontconfig's fc-match, DejaVu Sans); using the built-in font");
+        public Font Font;
+        public readonly HashSet<int> Codepoints = new();
+        public int LastUsed;
     }
 
-    public string? RegularFile => _files[0];
-
-    /// <summary>The font for a style at its pixel size, loaded on first use.</summary>
-    public Font Get(in RichTextRun style)
+    public FontLibrary(FontSet? set = null)
     {
-        int face = Face(style);
-        int px = PixelHeight(style, face);
-        _clock++;
-        if (_fonts.TryGetValue((face, px), out var entry))
+        if (set != null) Use(set);
+    }
+
+    /// <summary>The files of each weight as loaded: regular, then bold.</summary>
+    public IReadOnlyList<FontFile> Regular => _chains[0];
+    public IReadOnlyList<FontFile> Bold => _chains[1];
+
+    /// <summary>Draws with <paramref name="set"/> from now on (nothing happens when it is the set in use).</summary>
+    public void Use(FontSet? set)
+    {
+        if (_chosen && ReferenceEquals(set, _set)) return;
+        _chosen = true;
+        _set = set;
+        UnloadAll();
+        if (set == null)
         {
-            _fonts[(face, px)] = (entry.Font, _clock);
-            return entry.Font;
+            _chains = new[] { Array.Empty<FontFile>(), Array.Empty<FontFile>() };
+            Log.Warning("The game named no font files; texts use the backend's built-in font");
+            return;
         }
-        var font = Load(_files[face], px);
-        if (_fonts.Count >= MaxCachedFonts) EvictOldest();
-        _fonts[(face, px)] = (font, _clock);
-        return font;
+        var byPath = new Dictionary<string, FontFile?>();
+        _chains = new[] { LoadChain(set.Regular, byPath), LoadChain(set.Bold, byPath) };
+        if (_chains[1].Length == 0) _chains[1] = _chains[0];
+        if (_chains[0].Length == 0)
+        {
+            _chains[0] = _chains[1];
+            if (_chains[0].Length == 0) Log.Warning("None of the game's font files could be read; texts use the backend's built-in font");
+        }
     }
 
-    /// <summary>The size to draw a style's font at (its own size, so glyphs map one texel to one pixel).</summary>
-    public float DrawSize(in RichTextRun style) => PixelHeight(style, Face(style));
+    /// <summary>The pixel size a style's text from <paramref name="file"/> is rasterised and drawn at.</summary>
+    public static int PixelHeight(in RichTextRun style, FontMetrics metrics) =>
+        Math.Clamp((int)MathF.Round(style.Size * metrics.Height), 4, 512);
 
     public float Width(in RichTextRun style, string text)
     {
         if (text.Length == 0) return 0f;
-        var font = Get(style);
-        return RL.MeasureTextEx(font, text, DrawSize(style), 0f).X;
+        float w = 0f;
+        foreach (var (file, piece) in Split(style, text))
+        {
+            var (font, px) = FontFor(file, style, piece);
+            w += RL.MeasureTextEx(font, piece, px, 0f).X;
+        }
+        return w;
     }
 
-    public float LineHeight(in RichTextRun style) => PixelHeight(style, Face(style)) + _metrics[Face(style)].LineGap * style.Size;
+    public float LineHeight(in RichTextRun style)
+    {
+        var m = Primary(style);
+        return PixelHeight(style, m) + m.LineGap * style.Size;
+    }
 
     public float Ascent(in RichTextRun style)
     {
-        var m = _metrics[Face(style)];
-        return PixelHeight(style, Face(style)) * (m.Ascent / m.Height);
+        var m = Primary(style);
+        return PixelHeight(style, m) * (m.Ascent / m.Height);
     }
 
-    private int PixelHeight(in RichTextRun style, int face) =>
-        Math.Clamp((int)MathF.Round(style.Size * _metrics[face].Height), 4, 512);
-
-    private static int Face(in RichTextRun style) => (style.Bold ? 1 : 0) + (style.Italic ? 2 : 0);
-
-    private static Font Load(string? file, int px)
+    /// <summary>Draws a run's text from <paramref name="x"/> on the line whose baseline is <paramref name="baseline"/> (window pixels).</summary>
+    public void Draw(in RichTextRun style, string text, float x, float baseline, Raylib_cs.Color color)
     {
-        if (file != null)
+        foreach (var (file, piece) in Split(style, text))
         {
-            var f = RL.LoadFontEx(file, px, Codepoints, Codepoints.Length);
-            if (f.Texture.Id != 0 && f.GlyphCount > 0)
-            {
-                RL.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
-                return f;
-            }
+            var (font, px) = FontFor(file, style, piece);
+            var m = file?.Metrics ?? FontMetrics.Default;
+            // Whole pixels keep the glyphs sharp: each texel of the rasterised face lands on one pixel.
+            var pos = Snap(new Vector2(x, baseline - px * (m.Ascent / m.Height)));
+            RL.DrawTextEx(font, piece, pos, px, 0f, color);
+            x += RL.MeasureTextEx(font, piece, px, 0f).X;
         }
-        return RL.GetFontDefault();
+    }
+
+    /// <summary>Whether some file of the weight draws the character (what a text would show, not a gap).</summary>
+    public bool Covers(bool bold, int codepoint) => Array.Exists(_chains[bold ? 1 : 0], f => f.HasGlyph(codepoint));
+
+    private FontMetrics Primary(in RichTextRun style)
+    {
+        var chain = _chains[style.Bold ? 1 : 0];
+        return chain.Length > 0 ? chain[0].Metrics : FontMetrics.Default;
+    }
+
+    /// <summary>The text cut into pieces that one file each draws; characters no file has are dropped.</summary>
+    private List<(FontFile? File, string Text)> Split(in RichTextRun style, string text)
+    {
+        _segments.Clear();
+        var chain = _chains[style.Bold ? 1 : 0];
+        if (chain.Length == 0)
+        {
+            _segments.Add((null, text));
+            return _segments;
+        }
+        var sb = new StringBuilder();
+        FontFile? current = null;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            FontFile? file = null;
+            foreach (var f in chain)
+                if (f.HasGlyph(rune.Value)) { file = f; break; }
+            if (file == null)
+            {
+                if (rune.Value >= 32 && _warnedMissing.Add(rune.Value))
+                    Log.Warning($"No font file of the game has a glyph for U+{rune.Value:X4}; it is left out of the text");
+                continue;
+            }
+            if (file != current && sb.Length > 0)
+            {
+                _segments.Add((current, sb.ToString()));
+                sb.Clear();
+            }
+            current = file;
+            sb.Append(rune.ToString());
+        }
+        if (sb.Length > 0) _segments.Add((current, sb.ToString()));
+        return _segments;
+    }
+
+    /// <summary>The face of a file at the style's pixel size, grown to hold every character of <paramref name="text"/>.</summary>
+    private (Font Font, int Pixels) FontFor(FontFile? file, in RichTextRun style, string text)
+    {
+        if (file == null)
+        {
+            var builtIn = RL.GetFontDefault();
+            return (builtIn, Math.Max(4, (int)MathF.Round(style.Size)));
+        }
+        int px = PixelHeight(style, file.Metrics);
+        _clock++;
+        if (!_fonts.TryGetValue((file, px), out var entry))
+        {
+            if (_fonts.Count >= MaxCachedFonts) EvictOldest();
+            entry = new Entry();
+            // Every face starts with the Latin set it has, so most texts never make it grow.
+            foreach (int c in LatinSet)
+                if (file.HasGlyph(c)) entry.Codepoints.Add(c);
+            _fonts[(file, px)] = entry;
+        }
+        entry.LastUsed = _clock;
+        bool grew = false;
+        foreach (var rune in text.EnumerateRunes())
+            grew |= entry.Codepoints.Add(rune.Value);
+        if (grew || entry.Font.Texture.Id == 0) Rasterise(file, px, entry);
+        return (entry.Font, px);
+    }
+
+    private static void Rasterise(FontFile file, int px, Entry entry)
+    {
+        var codepoints = entry.Codepoints.Order().ToArray();
+        var font = RL.LoadFontFromMemory(".ttf", file.Data, px, codepoints, codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Error($"The font {Path.GetFileName(file.Path)} could not be rasterised at {px} px");
+            return;
+        }
+        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Unload(entry.Font);
+        entry.Font = font;
+    }
+
+    private static void Unload(Font font)
+    {
+        if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return;
+        // Text already queued in the batch still samples the old atlas: draw it before the atlas goes.
+        Rlgl.DrawRenderBatchActive();
+        RL.UnloadFont(font);
+    }
+
+    private static FontFile[] LoadChain(IReadOnlyList<string> paths, Dictionary<string, FontFile?> byPath)
+    {
+        var chain = new List<FontFile>();
+        foreach (var path in paths)
+        {
+            if (!byPath.TryGetValue(path, out var file))
+            {
+                try { file = FontFile.Load(path); }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+                {
+                    Log.Warning($"The font file {path} could not be read: {e.Message}");
+                    file = null;
+                }
+                byPath[path] = file;
+            }
+            if (file != null) chain.Add(file);
+        }
+        return chain.ToArray();
     }
 
     private void EvictOldest()
     {
-        var oldest = default((int, int));
+        var oldest = default((FontFile, int));
         int best = int.MaxValue;
         foreach (var kv in _fonts)
             if (kv.Value.LastUsed < best) { best = kv.Value.LastUsed; oldest = kv.Key; }
-        var font = _fonts[oldest].Font;
+        Unload(_fonts[oldest].Font);
         _fonts.Remove(oldest);
-        if (font.Texture.Id != RL.GetFontDefault().Texture.Id) RL.UnloadFont(font);
+    }
+
+    private void UnloadAll()
+    {
+        foreach (var entry in _fonts.Values) Unload(entry.Font);
+        _fonts.Clear();
     }
 
     private static int[] BuildCodepoints()

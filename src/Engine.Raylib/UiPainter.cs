@@ -175,11 +175,8 @@ internal sealed class UiPainter
             foreach (var (run, px) in line.Pieces)
             {
                 if (run.Color.a <= 0f) continue;
-                var font = Fonts.Get(run);
-                // Whole pixels keep the glyphs sharp.
-                var pos = FontLibrary.Snap(new Vector2(x + px, baseline - Fonts.Ascent(run)));
                 var col = run.Color;
-                RL.DrawTextEx(font, run.Text, pos, Fonts.DrawSize(run), 0f,
+                Fonts.Draw(run, run.Text, x + px, baseline,
                     new Raylib_cs.Color(SceneRenderer.Byte(col.r), SceneRenderer.Byte(col.g), SceneRenderer.Byte(col.b), SceneRenderer.Byte(col.a)));
             }
             y += line.Height;

@@ -49,6 +49,8 @@ public static class Program
     private static void Boot(World world, DesktopOptions options)
     {
         world.MakeCurrent();
+        // The developer fixtures draw their labels with the game's own fonts too.
+        world.SetService(GameFonts.Build());
         if (options.Fixture == "render")
         {
             RenderFixture.Register(world);

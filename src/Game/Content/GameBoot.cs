@@ -18,6 +18,7 @@ public static class GameBoot
     public static void Register(World world)
     {
         AssetLoader.Attach(world, GameCatalogue.Build());
+        world.SetService(GameFonts.Build());
         world.Scenes.Register(EntryScene.Name, EntryScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
