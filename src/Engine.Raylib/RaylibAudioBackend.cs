@@ -152,10 +152,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private unsafe RlSound? Load(string path, byte[] data)
     {
-        Raylib_cs.Wave wave;
-        fixed (sbyte* type = Ascii(FileType(data, path)))
-        fixed (byte* p = data)
-            wave = RL.LoadWaveFromMemory(type, p, data.Length);
+        var wave = Decode(data, path);
         if (wave.Data == null)
         {
             Warn(path, $"sound {path} could not be decoded");
@@ -164,6 +161,24 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         var sound = RL.LoadSoundFromWave(wave);
         RL.UnloadWave(wave);
         return RL.IsSoundValid(sound) ? sound : null;
+    }
+
+    /// <summary>Decodes a whole sound file (no device needed); the caller unloads the wave.</summary>
+    private static unsafe Raylib_cs.Wave Decode(byte[] data, string path)
+    {
+        fixed (sbyte* type = Ascii(FileType(data, path)))
+        fixed (byte* p = data)
+            return RL.LoadWaveFromMemory(type, p, data.Length);
+    }
+
+    /// <summary>The length in seconds the decoder finds in a sound file, or null when it cannot decode it.</summary>
+    internal static unsafe float? DecodedLength(byte[] data, string path)
+    {
+        var wave = Decode(data, path);
+        if (wave.Data == null || wave.SampleRate == 0) return null;
+        float seconds = (float)wave.SampleCount / wave.SampleRate;
+        RL.UnloadWave(wave);
+        return seconds;
     }
 
     private List<RlSound> Free(string path)

@@ -1,3 +1,4 @@
+using Screed.Engine.Audio;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
 
@@ -40,13 +41,25 @@ public sealed class AssetCatalogue
         return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, ResourceType = AssetEntry.DefaultType(kind) });
     }
 
+    /// <summary>
+    /// A file asset served by <paramref name="file"/> (written like a key, "Assets/…") rather than the file its key
+    /// names; the game keeps asking for it by <paramref name="key"/>.
+    /// </summary>
+    public AssetEntry AddFileFrom(string key, string file, AssetKind kind, params string[] labels)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(file);
+        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
+            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
+        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, File = file, ResourceType = AssetEntry.DefaultType(kind) });
+    }
+
     /// <summary>A sound file whose length is given here, for formats whose header does not tell it cheaply.</summary>
     public AssetEntry AddAudioClip(string key, float length, params string[] labels) =>
         Put(new AssetEntry(key, AssetKind.AudioClip, Copy(labels))
         {
             FromFile = true,
             Length = length,
-            ResourceType = typeof(AudioClipAsset),
+            ResourceType = typeof(AudioClip),
         });
 
     public AssetEntry AddTemplate(Template template, params string[] labels)
@@ -101,6 +114,9 @@ public sealed class AssetCatalogue
         string relative = key.StartsWith(KeyPrefix, StringComparison.Ordinal) ? key[KeyPrefix.Length..] : key;
         return Path.Combine(Root, relative);
     }
+
+    /// <summary>The file of an entry: its own file when it names one, else the file its key names.</summary>
+    public string PathOf(AssetEntry entry) => PathOf(entry.File ?? entry.Key);
 
     /// <summary>The kind a file extension suggests: text, texture, audio clip, template, material, mixer or scene.</summary>
     public static AssetKind KindOf(string key) => Path.GetExtension(key).ToLowerInvariant() switch

@@ -1,3 +1,4 @@
+using Screed.Engine.Audio;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 
@@ -22,6 +23,12 @@ public sealed class AssetEntry
 
     /// <summary>Set for file assets (text, texture, sprite, audio clip).</summary>
     public bool FromFile { get; internal init; }
+
+    /// <summary>
+    /// The file of a file asset, written like a key ("Assets/…"), when it is not the file the key names: a key
+    /// the game asks for by one name may be served by a file of another name or format.
+    /// </summary>
+    public string? File { get; internal init; }
 
     public Template? Template { get; internal set; }
     public Func<object>? Factory { get; internal init; }
@@ -48,7 +55,7 @@ public sealed class AssetEntry
         AssetKind.Text => typeof(TextAsset),
         AssetKind.Texture => typeof(Texture2D),
         AssetKind.Sprite => typeof(Sprite),
-        AssetKind.AudioClip => typeof(AudioClipAsset),
+        AssetKind.AudioClip => typeof(AudioClip),
         AssetKind.AudioMixerGroup => typeof(AudioMixerGroupAsset),
         _ => typeof(object),
     };

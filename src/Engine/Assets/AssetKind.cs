@@ -15,7 +15,7 @@ public enum AssetKind
     /// <summary>A <see cref="Rendering.Sprite"/> covering a whole texture file.</summary>
     Sprite,
 
-    /// <summary>An <see cref="AudioClipAsset"/>: the sound file and its length.</summary>
+    /// <summary>An <see cref="Audio.AudioClip"/>: the sound file and its length.</summary>
     AudioClip,
 
     /// <summary>An audio mixer group: made by the catalogue's factory, else an <see cref="AudioMixerGroupAsset"/>.</summary>

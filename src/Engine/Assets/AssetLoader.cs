@@ -1,3 +1,4 @@
+using Screed.Engine.Audio;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 
@@ -338,7 +339,7 @@ public sealed class AssetLoader
                 return Fail(entry.Key, "it is a scene; load it with LoadScene", out error);
         }
 
-        string path = Catalogue.PathOf(entry.Key);
+        string path = Catalogue.PathOf(entry);
         if (!File.Exists(path)) return Fail(entry.Key, $"the file {path} does not exist", out error);
         string name = Path.GetFileNameWithoutExtension(entry.Key);
         switch (entry.Kind)
@@ -352,7 +353,7 @@ public sealed class AssetLoader
                 sprite.Name = name;
                 return sprite;
             case AssetKind.AudioClip:
-                return new AudioClipAsset(entry.Key, path, AudioFileLength.TryRead(path) ?? entry.Length ?? 0f);
+                return new AudioClip(entry.Key, path, AudioFileLength.TryRead(path) ?? entry.Length ?? 0f);
             default:
                 return Fail(entry.Key, $"assets of kind {entry.Kind} are not read from files", out error);
         }

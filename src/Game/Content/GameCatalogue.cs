@@ -5,8 +5,8 @@ using Screed.Game.Gameflow;
 namespace Screed.Game.Content;
 
 /// <summary>
-/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up)
-/// and the start-up label "init" with the UI canvas template.
+/// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up),
+/// the start-up label "init" with the UI canvas template, and the sounds under the label "audio".
 /// </summary>
 public static class GameCatalogue
 {
@@ -20,6 +20,7 @@ public static class GameCatalogue
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
         // The sprites load with the start-up label, so every page and the HUD can use them at once.
         foreach (var key in GameSprites.All) catalogue.AddFile(key, AssetKind.Sprite, InitLabel);
+        GameSounds.AddTo(catalogue);
         return catalogue;
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Text;
 using Screed.Engine.Assets;
+using Screed.Engine.Audio;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 
@@ -104,7 +105,7 @@ public sealed class AssetLoaderTests : IDisposable
         {
             new AssetLocation("Assets/a.txt", typeof(TextAsset), AssetKind.Text),
             new AssetLocation("Assets/b.png", typeof(Texture2D), AssetKind.Texture),
-            new AssetLocation("Assets/d.wav", typeof(AudioClipAsset), AssetKind.AudioClip),
+            new AssetLocation("Assets/d.wav", typeof(AudioClip), AssetKind.AudioClip),
         }, op.Result);
     }
 
@@ -213,10 +214,27 @@ public sealed class AssetLoaderTests : IDisposable
         var all = Loader.LoadAssets(new[] { "audio" }, null);
         _f.Step();
 
-        var clips = all.Result!.Cast<AudioClipAsset>().ToArray();
+        var clips = all.Result!.Cast<AudioClip>().ToArray();
         Assert.Equal(new[] { 1.5f, 2f, 0.75f, 0.5f, 3f }, clips.Select(c => c.Length));
         Assert.Equal(("click", _f.Catalogue.PathOf("Assets/Sound/a.wav")),
-            (new AudioClipAsset("Assets/Sound/click.mp3", "", 0).Name, clips[0].FilePath));
+            (new AudioClip("Assets/Sound/click.mp3", "", 0).Name, clips[0].FilePath));
+    }
+
+    [Fact]
+    public void A_key_served_by_a_file_of_another_name_loads_that_file_as_one_clip_for_every_load()
+    {
+        // The game asks for ".mp3" keys; the catalogue serves them from WAV files.
+        string wav = _f.Write("Assets/Sound/click.wav", AssetFolder.Wav(44100, 1, 16, 44100 * 2 / 25));
+        _f.Catalogue.AddFileFrom("Assets/Sound/click.mp3", "Assets/Sound/click.wav", AssetKind.AudioClip, "audio");
+
+        var all = Loader.LoadAssets(new[] { "audio" }, null);
+        var one = Loader.LoadAsset("Assets/Sound/click.mp3");
+        _f.Step();
+
+        var clip = Assert.IsType<AudioClip>(one.Result);
+        Assert.Same(clip, all.Result![0]);
+        Assert.Equal(("Assets/Sound/click.mp3", "click", wav, 0.04f), (clip.Key, clip.Name, clip.FilePath, clip.Length));
+        Assert.Equal(wav, _f.Catalogue.PathOf(_f.Catalogue.Entries[0]));
     }
 
     [Fact]

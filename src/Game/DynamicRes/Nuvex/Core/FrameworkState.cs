@@ -13,6 +13,7 @@ internal static class FrameworkState
         MonoSubstitute.ResetState();
         EventSystem.ResetState();
         Res.ResetState();
+        Audio.ResetState();
         Storage.ResetState();
         ObjectPool<SceneObject>.ResetState();
         UI.ResetState();
