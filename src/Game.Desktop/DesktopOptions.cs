@@ -20,6 +20,8 @@ public sealed class DesktopOptions
                                or at the end of --seconds), then quit
           --frames N           quit after N frames
           --fixture NAME       show a developer scene instead of the game (NAME: render, paint)
+          --page NAME          open one page over the game for looking (NAME: home, skin, settings,
+                               reward, panorama, unlock, loading); works with --screenshot and --frames
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -35,6 +37,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? Fixture { get; private set; }
+    public string? Page { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -97,6 +100,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Fixture = name;
+                    break;
+                case "--page":
+                    if (!Value(args, ref i, a, out var page, out error)) return null;
+                    if (!Screed.Game.Content.PageDoor.Names.Contains(page))
+                    {
+                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageDoor.Names)})";
+                        return null;
+                    }
+                    o.Page = page;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";

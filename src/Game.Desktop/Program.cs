@@ -64,6 +64,7 @@ public static class Program
             return;
         }
         GameBoot.Register(world);
+        if (options.Page != null) PageDoor.Attach(world, options.Page);
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }
 

@@ -21,6 +21,7 @@ public static class GameCatalogue
         // The sprites load with the start-up label, so every page and the HUD can use them at once.
         foreach (var key in GameSprites.All) catalogue.AddFile(key, AssetKind.Sprite, InitLabel);
         GameSounds.AddTo(catalogue);
+        Prefabs.Pages.PageTemplates.AddTo(catalogue, InitLabel);
         return catalogue;
     }
 }

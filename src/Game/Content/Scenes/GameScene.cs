@@ -41,6 +41,7 @@ public static class GameScene
 
         BuildPlot();
         BuildGarden();
+        Prefabs.Pages.DebugOverlay.Build();
     }
 
     /// <summary>The concrete pad the chapter's house is built on, with a gravel path to the viewer.</summary>

@@ -74,6 +74,15 @@ internal static class PageKit
         return image;
     }
 
+    /// <summary>An image the page fills with a picture (a skin swatch) when it opens.</summary>
+    public static Image Picture(SceneObject node)
+    {
+        var image = node.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.PreserveAspect = true;
+        return image;
+    }
+
     /// <summary>Shows the sprite of <paramref name="key"/>; a sprite the start-up assets lack draws nothing and logs why.</summary>
     public static void SetSprite(Image image, string key)
     {
