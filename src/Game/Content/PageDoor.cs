@@ -69,6 +69,11 @@ public static class PageDoor
             "unlock" => PageKeys.Success3,
             _ => null,
         };
+        if (page is "reward" or "panorama" or "unlock")
+        {
+            // The result pages come after a room, when the home page is gone.
+            UI.destroyView<UI_HomePage>();
+        }
         if (key != null) UI.addView(key, UI.Layer.bottom);
         return true;
     }

@@ -152,9 +152,15 @@ internal static class PageKit
         float iconSize = size.Y * 0.5f;
         if (label != null && iconKey != null)
         {
-            Icon("Icon", faceNode.Transform, iconKey, iconSize, Look.White, new Vector2(-size.X / 2f + size.Y * 0.62f, 0f));
-            Label("Label", faceNode.Transform, label, textSize, Look.White, new Vector2(size.X - size.Y * 1.3f, size.Y),
-                new Vector2(size.Y * 0.3f, 0f));
+            // The icon and the label sit together in the middle; the label's width is judged from the face's
+            // average glyph (a little over half the size), as no text is measured before it is drawn.
+            float textWidth = Math.Max(label.Length, 3) * textSize * 0.56f;
+            float gap = 24f;
+            float left = -(iconSize + gap + textWidth) / 2f;
+            Icon("Icon", faceNode.Transform, iconKey, iconSize, Look.White, new Vector2(left + iconSize / 2f, 0f));
+            float boxWidth = size.X / 2f - (left + iconSize + gap) - 20f;
+            Label("Label", faceNode.Transform, label, textSize, Look.White, new Vector2(boxWidth, size.Y),
+                new Vector2(left + iconSize + gap + boxWidth / 2f, 0f), UiTextAlign.Left);
         }
         else if (label != null)
         {

@@ -15,8 +15,8 @@ public static class SettingsPageTemplate
     public const string Key = PageKeys.Settings;
 
     public const float Width = 860f;
-    public const float HomeHeight = 720f;
-    public const float RoomHeight = 940f;
+    public const float HomeHeight = 640f;
+    public const float RoomHeight = 860f;
 
     public static Template Template { get; } = new(Key, Build);
 
@@ -38,7 +38,7 @@ public static class SettingsPageTemplate
         page.btn_exit = close1;
 
         var s2Face = page.s2.Transform.Find("Face")!;
-        PageKit.Pill("btn_home", s2Face, new Vector2(560f, Look.ButtonHeight), new Vector2(0f, -RoomHeight / 2f + 140f), Look.Accent, Look.AccentLip,
+        PageKit.Pill("btn_home", s2Face, new Vector2(560f, Look.ButtonHeight), new Vector2(0f, -RoomHeight / 2f + 130f), Look.Accent, Look.AccentLip,
             page.backToHomePage, "Leave room", PageArt.Home);
         return root;
     }
@@ -70,7 +70,7 @@ public static class SettingsPageTemplate
     {
         var row = PageKit.Node(name, parent, new Vector2(Width - 120f, 150f), position);
         var hit = PageKit.Fill(row, Look.Paper.WithAlpha(0f), 0f, catchesTouches: true);
-        PageKit.Label("caption", row.Transform, caption, Look.Body + 4, Look.Ink, new Vector2(360f, 100f), new Vector2(-60f, 0f), UiTextAlign.Left);
+        PageKit.Label("caption", row.Transform, caption, Look.Body + 4, Look.Ink, new Vector2(360f, 100f), new Vector2(-30f, 0f), UiTextAlign.Left);
         on = State(row.Transform, "on", onIcon, Look.Go, Look.GoLip, knobRight: true);
         off = State(row.Transform, "off", offIcon, Look.PaperShade, Look.InkSoft.WithAlpha(0.5f), knobRight: false);
         var button = row.AddComponent<Button>();

@@ -42,8 +42,8 @@ public static class Success2Template
         for (int i = -1; i <= 1; i += 2) PageKit.Icon("star", face.Transform, PageArt.Star, 76f, Look.Gold, new Vector2(i * 290f, top - 105f));
         PageKit.Label("Title", face.Transform, "Room done!", Look.Title - 8, Look.Ink, new Vector2(520f, 120f), new Vector2(0f, top - 105f));
 
-        PageKit.Icon("coin", face.Transform, PageArt.Coin, 92f, Look.White, new Vector2(-90f, top - 250f));
-        page.txt_gold = PageKit.Label("txt_gold", face.Transform, "0", Look.Title - 16, Look.Ink, new Vector2(300f, 110f), new Vector2(80f, top - 250f),
+        PageKit.Icon("coin", face.Transform, PageArt.Coin, 92f, Look.White, new Vector2(-70f, top - 250f));
+        page.txt_gold = PageKit.Label("txt_gold", face.Transform, "0", Look.Title - 16, Look.Ink, new Vector2(300f, 110f), new Vector2(140f, top - 250f),
             UiTextAlign.Left);
 
         page.pointer = MultiplierBar(face.Transform, new Vector2(0f, top - 430f));
