@@ -194,13 +194,19 @@ public sealed class UI_Success2 : Component
         while (t <= 1.001f)
         {
             float f = gained * t / span;
-            int p = UI_HomePage.ceilPercent(f);
-            if (p > 98) p = 100;
-            if (text_rate != null) text_rate.Content = p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+            if (text_rate != null) text_rate.Content = unlockText(f);
             if (levelFill != null) levelFill.FillAmount = f;
             t += Time.DeltaTime;
             yield return null;
         }
+    }
+
+    /// <summary>The percentage rounded up; from just over 98 % it shows a full 100 %.</summary>
+    public static string unlockText(float fill)
+    {
+        int p = UI_HomePage.ceilPercent(fill);
+        if (p > 98) p = 100;
+        return p.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
     }
 
     private void SwitchOffButtons()
