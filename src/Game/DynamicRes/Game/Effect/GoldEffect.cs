@@ -101,7 +101,7 @@ public sealed class GoldEffect
             }
             Place(obj, originPos + (destinationPos - originPos) * Math.Clamp(t, 0f, 1f));
             t += Time.DeltaTime * 1.5f;
-            if (t >= 0.8f && image != null) image.Color = image.Color.WithAlpha(1f - (t - 0.8f) / 0.2f);
+            if (t >= 0.8f && image != null) image.Color = image.Color.WithAlpha(MathF.Max(0f, 1f - (t - 0.8f) / 0.2f));
             yield return null;
             if (!_hasReach)
             {
