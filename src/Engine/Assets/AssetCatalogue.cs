@@ -7,8 +7,8 @@ namespace Screed.Engine.Assets;
 /// <summary>
 /// The game's assets by key (the game's own strings, such as "Assets/DynamicRes/Config/Config.json"), in the
 /// order they were added, each with its labels and its source. A file asset's key names its file under the
-/// assets folder: the key minus its leading "Assets/", below <see cref="Root"/>. Adding a key again replaces
-/// the entry in place.
+/// assets folder: the key minus its leading "Assets/", below <see cref="Root"/>, unless it was added with a file
+/// of its own (<see cref="AddFileFrom"/>). Adding a key again replaces the entry in place.
 /// </summary>
 public sealed class AssetCatalogue
 {
@@ -34,12 +34,7 @@ public sealed class AssetCatalogue
     /// <summary>A file asset whose kind follows from its file extension.</summary>
     public AssetEntry AddFile(string key, params string[] labels) => AddFile(key, KindOf(key), labels);
 
-    public AssetEntry AddFile(string key, AssetKind kind, params string[] labels)
-    {
-        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
-            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
-        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, ResourceType = AssetEntry.DefaultType(kind) });
-    }
+    public AssetEntry AddFile(string key, AssetKind kind, params string[] labels) => PutFile(key, null, kind, labels);
 
     /// <summary>
     /// A file asset served by <paramref name="file"/> (written like a key, "Assets/…") rather than the file its key
@@ -48,9 +43,7 @@ public sealed class AssetCatalogue
     public AssetEntry AddFileFrom(string key, string file, AssetKind kind, params string[] labels)
     {
         ArgumentException.ThrowIfNullOrEmpty(file);
-        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
-            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
-        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, File = file, ResourceType = AssetEntry.DefaultType(kind) });
+        return PutFile(key, file, kind, labels);
     }
 
     /// <summary>A sound file whose length is given here, for formats whose header does not tell it cheaply.</summary>
@@ -116,7 +109,7 @@ public sealed class AssetCatalogue
     }
 
     /// <summary>The file of an entry: its own file when it names one, else the file its key names.</summary>
-    public string PathOf(AssetEntry entry) => PathOf(entry.File ?? entry.Key);
+    public string PathOf(AssetEntry entry) => PathOf(entry.FileKey ?? entry.Key);
 
     /// <summary>The kind a file extension suggests: text, texture, audio clip, template, material, mixer or scene.</summary>
     public static AssetKind KindOf(string key) => Path.GetExtension(key).ToLowerInvariant() switch
@@ -166,6 +159,13 @@ public sealed class AssetCatalogue
                     break;
             }
         }
+    }
+
+    private AssetEntry PutFile(string key, string? file, AssetKind kind, string[] labels)
+    {
+        if (kind is not (AssetKind.Text or AssetKind.Texture or AssetKind.Sprite or AssetKind.AudioClip))
+            throw new ArgumentException($"Assets of kind {kind} are not read from files", nameof(kind));
+        return Put(new AssetEntry(key, kind, Copy(labels)) { FromFile = true, FileKey = file, ResourceType = AssetEntry.DefaultType(kind) });
     }
 
     private AssetEntry Put(AssetEntry entry)

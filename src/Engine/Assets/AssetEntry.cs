@@ -28,7 +28,7 @@ public sealed class AssetEntry
     /// The file of a file asset, written like a key ("Assets/…"), when it is not the file the key names: a key
     /// the game asks for by one name may be served by a file of another name or format.
     /// </summary>
-    public string? File { get; internal init; }
+    public string? FileKey { get; internal init; }
 
     public Template? Template { get; internal set; }
     public Func<object>? Factory { get; internal init; }

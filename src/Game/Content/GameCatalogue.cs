@@ -6,7 +6,7 @@ namespace Screed.Game.Content;
 
 /// <summary>
 /// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up),
-/// the start-up label "init" with the UI canvas template, and the sounds under the label "audio".
+/// the start-up label "init" with the UI canvas template and the sprites, and the sounds under the label "audio".
 /// </summary>
 public static class GameCatalogue
 {
@@ -18,9 +18,9 @@ public static class GameCatalogue
         var catalogue = new AssetCatalogue();
         catalogue.AddFile(ConfigKey, AssetKind.Text);
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
+        GameSounds.AddTo(catalogue);
         // The sprites load with the start-up label, so every page and the HUD can use them at once.
         foreach (var key in GameSprites.All) catalogue.AddFile(key, AssetKind.Sprite, InitLabel);
-        GameSounds.AddTo(catalogue);
         Prefabs.Pages.PageTemplates.AddTo(catalogue, InitLabel);
         return catalogue;
     }

@@ -30,6 +30,17 @@ public class AssetCatalogueTests
         finally { DataFolders.Reset(); }
     }
 
+    [Fact]
+    public void A_key_may_be_served_by_a_file_of_another_name_but_only_for_kinds_read_from_files()
+    {
+        var catalogue = new AssetCatalogue("/game/Assets");
+        var entry = catalogue.AddFileFrom("Assets/Sound/click.mp3", "Assets/Sound/click.wav", AssetKind.AudioClip, "audio");
+        Assert.Equal(Path.Combine("/game/Assets", "Sound/click.wav"), catalogue.PathOf(entry));
+        Assert.Equal(Path.Combine("/game/Assets", "Sound/click.mp3"), catalogue.PathOf(entry.Key));
+        Assert.Throws<ArgumentException>(() =>
+            catalogue.AddFileFrom("Assets/a.mixer", "Assets/a.json", AssetKind.AudioMixerGroup));
+    }
+
     [Theory]
     [InlineData("Assets/x/skin_red.png", AssetKind.Texture)]
     [InlineData("Assets/x/click.mp3", AssetKind.AudioClip)]
