@@ -23,4 +23,7 @@ public static class GameBoot
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
     }
+
+    /// <summary>Opens room <paramref name="room"/> of house <paramref name="chapter"/> when the game scene starts, setting the progress there.</summary>
+    public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
 }

@@ -1,8 +1,12 @@
 using System.Numerics;
+using Screed.Engine.Cameras;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
+using Screed.Engine.UI;
 using Screed.Engine;
+using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
+using Screed.Game.Level;
 
 namespace Screed.Game.Content.Scenes;
 
@@ -26,6 +30,7 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearMode = CameraClearMode.Sky;
+        cameraObject.AddComponent<CameraBrain>().DefaultBlendTime = BlendTime;
 
         // Late-morning sun from behind the player's left shoulder, so walls facing the camera are lit.
         var sun = new SceneObject("Directional Light");
@@ -41,7 +46,114 @@ public static class GameScene
 
         BuildPlot();
         BuildGarden();
+        GameCollisionLayers.Apply();
+        BuildFlow(camera);
         Prefabs.Pages.DebugOverlay.Build();
+    }
+
+    /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>
+    public const float BlendTime = 1.6f;
+
+    /// <summary>Where the follow shot sits behind the worker facing +z: above and behind, looking down on the room.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 9f, -6.5f);
+
+    /// <summary>Pitch of the follow shot, degrees.</summary>
+    public const float FollowPitch = 54f;
+
+    /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
+    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
+
+    /// <summary>
+    /// The level flow: the scene's fixed parent nodes, the HUD canvas below the page canvas, the worker, the two
+    /// virtual cameras, the round driver and, last, the chapter driver (which opens the loading view).
+    /// </summary>
+    private static void BuildFlow(Camera mainCamera)
+    {
+        var layers = new SceneObject("LayerManager");
+        layers.SetActive(false);
+        var layerManager = layers.AddComponent<LayerManager>();
+        layerManager.ModelLayer = new SceneObject("ModelLayer", layers.Transform).Transform;
+        layerManager.PlayerLayer = new SceneObject("PlayerLayer", layers.Transform).Transform;
+        layerManager.ResidentLayer = new SceneObject("ResidentLayer", layers.Transform).Transform;
+        var pool = new SceneObject("ObjectPoolLayer", layers.Transform);
+        layerManager.ObjectPoolLayer = pool.Transform;
+
+        var hud = BuildHudCanvas(mainCamera);
+        layerManager.UICanvas = hud.GetComponent<Canvas>();
+        layerManager.GameUILayer = hud.Transform;
+        layerManager.UIPopLayer = UiNodes.Stretched("UIPopLayer", hud.Transform).Transform;
+        layers.SetActive(true);
+
+        var player = WorkerTemplate.Place(layerManager.PlayerLayer);
+        var worker = player.GameObject;
+
+        var vcamNode = BuildCameras(worker.Transform);
+
+        var flow = new SceneObject("PlayManager");
+        flow.SetActive(false);
+        var play = flow.AddComponent<PlayManager>();
+        play.player = player;
+        play.vcamNode = vcamNode;
+        play.gameUI = hud.GetComponent<GameUI>();
+        play.touchLogic = hud.GetComponentInChildren<TouchJoystick>(includeInactive: true);
+        flow.SetActive(true);
+
+        var scene = new SceneObject("MainGameScene");
+        scene.SetActive(false);
+        scene.AddComponent<MainGameScene>().sceneDataList = new List<Template>(ChapterTemplates);
+        scene.SetActive(true);
+    }
+
+    /// <summary>
+    /// The HUD and joystick canvas: drawn with the main camera's canvases, ordered below the page canvas, so a
+    /// page covers the HUD and takes touches first.
+    /// </summary>
+    private static SceneObject BuildHudCanvas(Camera mainCamera)
+    {
+        var hud = new SceneObject("GameUICanvas", ui: true) { Layer = LayerTable.NameToLayer("UI") };
+        hud.SetActive(false);
+        var canvas = hud.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = mainCamera;
+        canvas.SortingOrder = HudSortingOrder;
+        var scaler = hud.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = EntryScene.ReferenceResolution;
+        scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        var gameUi = hud.AddComponent<GameUI>();
+        var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
+        GameHudLayout.Build(hud, gameUi, joystick);
+        hud.SetActive(true);
+        return hud;
+    }
+
+    /// <summary>The HUD canvas's order: below the page canvas (order 0).</summary>
+    public const int HudSortingOrder = -100;
+
+    /// <summary>The follow shot behind the worker and a stand-in far view that each house replaces with its own.</summary>
+    private static Src_VcamNode BuildCameras(Transform worker)
+    {
+        var node = new SceneObject("VcamNode");
+        node.SetActive(false);
+        var vcamNode = node.AddComponent<Src_VcamNode>();
+
+        var follow = new SceneObject("Vcam_Player", node.Transform);
+        follow.Transform.LocalEulerAngles = new Vector3(FollowPitch, 0f, 0f);
+        var followCam = follow.AddComponent<VirtualCamera>();
+        followCam.Follow = worker;
+        followCam.FollowOffset = FollowOffset;
+        followCam.FieldOfView = 50f;
+
+        var far = new SceneObject("Vcam_GameEnd", node.Transform);
+        far.Transform.LocalPosition = new Vector3(0f, 22f, -18f);
+        far.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        far.AddComponent<VirtualCamera>().FieldOfView = 50f;
+        far.SetActive(false);
+
+        vcamNode.Vcam_Player = follow;
+        vcamNode.Vcam_GameEnd = far;
+        node.SetActive(true);
+        return vcamNode;
     }
 
     /// <summary>The concrete pad the chapter's house is built on, with a gravel path to the viewer.</summary>
