@@ -24,6 +24,8 @@ public sealed class DesktopOptions
                                progress is set there in a fresh temporary data folder unless
                                --data-dir is given (whose saved progress it then replaces)
           --room R             with --chapter: the room of the house to open, from 1
+          --page NAME          open one page over the game for looking (NAME: home, skin, settings,
+                               reward, panorama, unlock, loading); works with --screenshot and --frames
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -39,6 +41,7 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? Fixture { get; private set; }
+    public string? Page { get; private set; }
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
 
@@ -103,6 +106,15 @@ public sealed class DesktopOptions
                         return null;
                     }
                     o.Fixture = name;
+                    break;
+                case "--page":
+                    if (!Value(args, ref i, a, out var page, out error)) return null;
+                    if (!Screed.Game.Content.PageDoor.Names.Contains(page))
+                    {
+                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageDoor.Names)})";
+                        return null;
+                    }
+                    o.Page = page;
                     break;
                 case "--chapter" or "--room":
                     if (!Value(args, ref i, a, out var number, out error)) return null;

@@ -48,6 +48,7 @@ public static class GameScene
         BuildGarden();
         GameCollisionLayers.Apply();
         BuildFlow(camera);
+        Prefabs.Pages.DebugOverlay.Build();
     }
 
     /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>
