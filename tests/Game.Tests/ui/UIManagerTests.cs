@@ -61,7 +61,11 @@ public sealed class UIManagerTests : FlowTest
     [Fact]
     public void A_page_template_that_is_not_in_the_catalogue_is_logged_and_the_flow_goes_on()
     {
-        Boot();
+        Boot(() =>
+        {
+            Res.objDic.Remove(UIManager.HomePageKey);
+            Res.objDic.Remove(UIManager.SettingsPageKey);
+        });
         UntilRoundReady();
         Assert.Contains(Errors, e => e.Contains(UIManager.HomePageKey));
         UIManager.GamePause();
