@@ -2,6 +2,7 @@ using Screed.Game.Content.Houses;
 using Screed.Game.Content.Scenes;
 using Screed.Game.Data;
 using Screed.Game.Pages;
+using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Level;
 
@@ -38,5 +39,45 @@ public sealed class ShippedHouseFlowTests : FlowTest
         Assert.Equal(next.level - 1, Play.roundCount);
         Assert.NotNull(Play.paintLogic);
         Assert.Equal(0, Host.World.HandlerExceptions);
+    }
+}
+
+/// <summary>The door checker of the game scene on a shipped house.</summary>
+public sealed class DoorPassageTests : FlowTest
+{
+    public DoorPassageTests() => GameScene.ChapterTemplates = HouseTemplates.Chapters;
+
+    [Fact]
+    public void Walking_in_through_the_room_door_with_the_bucket_starts_pouring_and_walking_out_stops_it()
+    {
+        BootAt(1, 2);
+        UntilRoundReady();
+        Play.StartGame();
+        Assert.True(RunUntil(Host, () => UIManager.gameStart, 400));
+        var player = Play.player!;
+        var body = player.GetComponent<Engine.Physics.Rigidbody>()!;
+        var door = Play.paintLogic!.doorObj!.Transform;
+        player.state = EPlayerState.FallGet;
+        var forward = System.Numerics.Vector3.Normalize(door.Forward with { Y = 0f });
+
+        Walk(body, door.Position with { Y = 0f } + forward * 2f);
+        Assert.True(Play.paintLogic.enterRoom);
+        Assert.Contains(player.state, new[] { EPlayerState.Fall, EPlayerState.FallPause });
+
+        Walk(body, door.Position with { Y = 0f } - forward * 2f);
+        Assert.False(Play.paintLogic.enterRoom);
+        Assert.Equal(EPlayerState.FallGet, player.state);
+    }
+
+    /// <summary>Moves the body in small steps, one per physics step, as walking would.</summary>
+    private void Walk(Engine.Physics.Rigidbody body, System.Numerics.Vector3 to)
+    {
+        var from = body.Position;
+        for (int i = 1; i <= 40; i++)
+        {
+            body.Position = System.Numerics.Vector3.Lerp(from, to, i / 40f);
+            Host.Step(0.02f);
+        }
+        Host.RunFrames(5);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Screed.Engine.Cameras;
 using Screed.Engine.Core;
+using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Engine;
@@ -12,7 +13,7 @@ namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game is played in: the game-wide switches, the main camera under a sky, a warm sun, and the lawn
-/// with the concrete plot the houses stand on and a garden around it. The level flow builds the house and the worker into it.
+/// with the concrete plot the houses stand on. The level flow builds the house and the worker into it.
 /// </summary>
 public static class GameScene
 {
@@ -44,8 +45,8 @@ public static class GameScene
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
 
+        // Each house brings its own garden; trees here would stand in its rooms or in front of its doors.
         BuildPlot();
-        BuildGarden();
         GameCollisionLayers.Apply();
         BuildFlow(camera);
         Prefabs.Pages.DebugOverlay.Build();
@@ -87,6 +88,7 @@ public static class GameScene
         var player = WorkerTemplate.Place(layerManager.PlayerLayer);
         var worker = player.GameObject;
 
+        BuildDoorChecker(worker.Transform, layerManager.PlayerLayer!);
         var vcamNode = BuildCameras(worker.Transform);
 
         var flow = new SceneObject("PlayManager");
@@ -127,6 +129,25 @@ public static class GameScene
         return hud;
     }
 
+    /// <summary>
+    /// The door checker: a small trigger on the door layer that follows the worker, so leaving a room's door
+    /// trigger is seen as a passage through that door.
+    /// </summary>
+    private static void BuildDoorChecker(Transform worker, Transform parent)
+    {
+        var obj = new SceneObject("DoorChecker", parent) { Layer = LayerTable.NameToLayer(GameCollisionLayers.DoorChecker) };
+        obj.SetActive(false);
+        obj.Transform.Position = worker.Position;
+        obj.AddComponent<Rigidbody>().IsKinematic = true;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = 0.2f;
+        sphere.Center = new Vector3(0f, 0.6f, 0f);
+        sphere.IsTrigger = true;
+        var checker = obj.AddComponent<Src_DoorChecker>();
+        checker.targetTrans = worker;
+        obj.SetActive(true);
+    }
+
     /// <summary>The HUD canvas's order: below the page canvas (order 0).</summary>
     public const int HudSortingOrder = -100;
 
@@ -165,25 +186,6 @@ public static class GameScene
         Part("Plot", MeshBuilder.Box(new Vector3(6.5f, 0.12f, 6f)), concrete, new Vector3(0f, 0.06f, 3f));
         Part("Kerb", MeshBuilder.Box(new Vector3(7.1f, 0.08f, 6.6f)), kerb, new Vector3(0f, 0.04f, 3f));
         Part("Path", MeshBuilder.Box(new Vector3(1.6f, 0.04f, 8f)), gravel, new Vector3(0f, 0.02f, -4.7f));
-    }
-
-    /// <summary>Trees and bushes around the plot; they share materials and meshes so they draw in a few batches.</summary>
-    private static void BuildGarden()
-    {
-        var bark = new Material("Bark") { Color = UiNodes.Html("#8A6446") };
-        var leaves = new Material("Leaves") { Color = UiNodes.Html("#5E9E56") };
-        var bushLeaves = new Material("Bush") { Color = UiNodes.Html("#76B063") };
-        var trunk = MeshBuilder.Cylinder(0.18f, 1.4f, 12);
-        var crown = MeshBuilder.Sphere(1.1f, 16, 10);
-        var bush = MeshBuilder.Sphere(0.55f, 12, 8);
-        Vector3[] trees = { new(-5.6f, 0, 9.5f), new(5.2f, 0, 10.5f), new(-6.2f, 0, 3.5f), new(6f, 0, 5f), new(-5.4f, 0, -2.5f), new(5.8f, 0, -1.6f) };
-        foreach (var at in trees)
-        {
-            Part("Trunk", trunk, bark, at + new Vector3(0f, 0.7f, 0f));
-            Part("Crown", crown, leaves, at + new Vector3(0f, 2.2f, 0f));
-        }
-        Vector3[] bushes = { new(-1.6f, 0, -1.6f), new(1.7f, 0, -1.2f), new(-4.3f, 0, 7f), new(4.2f, 0, 8f), new(-3.6f, 0, -4.6f), new(3.9f, 0, -3.8f) };
-        foreach (var at in bushes) Part("Bush", bush, bushLeaves, at + new Vector3(0f, 0.35f, 0f));
     }
 
     private static void Part(string name, Mesh mesh, Material material, Vector3 position)
