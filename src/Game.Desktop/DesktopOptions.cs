@@ -24,6 +24,7 @@ public sealed class DesktopOptions
                                progress is set there in a fresh temporary data folder unless
                                --data-dir is given (whose saved progress it then replaces)
           --room R             with --chapter: the room of the house to open, from 1
+          --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -41,6 +42,7 @@ public sealed class DesktopOptions
     public string? Fixture { get; private set; }
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -59,6 +61,7 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;

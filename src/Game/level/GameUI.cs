@@ -109,7 +109,7 @@ public sealed class GameUI : Component
     public void UpdatePaintProgress()
     {
         curPaintProgress += subPaintProgress;
-        if (subPaintProgress * (targetPaintProgress - curPaintProgress) <= 0f) curPaintProgress = targetPaintProgress;
+        if (Reached(subPaintProgress, targetPaintProgress, curPaintProgress)) curPaintProgress = targetPaintProgress;
         SetPercent(PercentText(curPaintProgress));
         if (barPaintProgress != null) barPaintProgress.FillAmount = curPaintProgress;
     }
@@ -118,7 +118,7 @@ public sealed class GameUI : Component
     public void UpdateProgress()
     {
         curProgress += subProgress;
-        if (subProgress * (targetProgress - curProgress) <= 0f) curProgress = targetProgress;
+        if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
         switch (PlayerState())
         {
             case EPlayerState.FallGet:
@@ -227,6 +227,13 @@ public sealed class GameUI : Component
         if (!(total > 0f)) return 0f;
         return Finite(MathF.Min(cur / total, 1f));
     }
+
+    /// <summary>
+    /// Reached or passed the target. Steps of 0.001 added in floats drift by a few millionths over hundreds of
+    /// frames, so a value within a hundredth of a step counts as there: 500 steps always reach 0.5.
+    /// </summary>
+    private static bool Reached(float step, float target, float value) =>
+        step * (target - value) <= 0f || MathF.Abs(target - value) < MathF.Abs(step) * 0.01f;
 
     private void SetPercent(string value)
     {

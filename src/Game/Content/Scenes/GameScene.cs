@@ -98,6 +98,8 @@ public static class GameScene
         play.touchLogic = hud.GetComponentInChildren<TouchJoystick>(includeInactive: true);
         flow.SetActive(true);
 
+        if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);
         scene.AddComponent<MainGameScene>().sceneDataList = new List<Template>(ChapterTemplates);
