@@ -4,13 +4,16 @@ using Screed.Engine.Physics;
 
 namespace Screed.Game.Level;
 
-/// <summary>Follows a node and reports every collider that leaves its trigger to the room's door passages.</summary>
+/// <summary>
+/// Follows a node (the worker) with its own body and reports every collider that leaves its trigger to the
+/// room's paint logic: leaving the doorway's trigger is a passage through the door.
+/// </summary>
 public sealed class Src_DoorChecker : Component
 {
     public Transform? targetTrans;
     public Rigidbody? m_rb;
 
-    protected override void OnStart() => m_rb ??= GetComponent<Rigidbody>();
+    protected override void OnStart() => m_rb = GetComponent<Rigidbody>();
 
     protected override void OnFixedUpdate()
     {

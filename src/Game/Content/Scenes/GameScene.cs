@@ -13,7 +13,7 @@ namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game is played in: the game-wide switches, the main camera under a sky, a warm sun, and the lawn
-/// with the concrete plot the houses stand on. The level flow builds the house and the worker into it.
+/// the houses stand on (each house brings its own garden). The level flow builds the house and the worker into it.
 /// </summary>
 public static class GameScene
 {
@@ -38,15 +38,16 @@ public static class GameScene
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.62f;
+        // A bright sky fill, so the walls turned away from the sun (rooms are entered from every side) stay light, not grey.
+        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.79f, 0.83f);
+        RenderSettings.AmbientGroundColor = new Color(0.62f, 0.60f, 0.57f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
 
-        // Each house brings its own garden; trees here would stand in its rooms or in front of its doors.
-        BuildPlot();
         GameCollisionLayers.Apply();
         BuildFlow(camera);
         Prefabs.Pages.DebugOverlay.Build();
@@ -88,7 +89,6 @@ public static class GameScene
         var player = WorkerTemplate.Place(layerManager.PlayerLayer);
         var worker = player.GameObject;
 
-        BuildDoorChecker(worker.Transform, layerManager.PlayerLayer!);
         var vcamNode = BuildCameras(worker.Transform);
 
         var flow = new SceneObject("PlayManager");
@@ -99,6 +99,8 @@ public static class GameScene
         play.gameUI = hud.GetComponent<GameUI>();
         play.touchLogic = hud.GetComponentInChildren<TouchJoystick>(includeInactive: true);
         flow.SetActive(true);
+
+        if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
 
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);
@@ -129,25 +131,6 @@ public static class GameScene
         return hud;
     }
 
-    /// <summary>
-    /// The door checker: a small trigger on the door layer that follows the worker, so leaving a room's door
-    /// trigger is seen as a passage through that door.
-    /// </summary>
-    private static void BuildDoorChecker(Transform worker, Transform parent)
-    {
-        var obj = new SceneObject("DoorChecker", parent) { Layer = LayerTable.NameToLayer(GameCollisionLayers.DoorChecker) };
-        obj.SetActive(false);
-        obj.Transform.Position = worker.Position;
-        obj.AddComponent<Rigidbody>().IsKinematic = true;
-        var sphere = obj.AddComponent<SphereCollider>();
-        sphere.Radius = 0.2f;
-        sphere.Center = new Vector3(0f, 0.6f, 0f);
-        sphere.IsTrigger = true;
-        var checker = obj.AddComponent<Src_DoorChecker>();
-        checker.targetTrans = worker;
-        obj.SetActive(true);
-    }
-
     /// <summary>The HUD canvas's order: below the page canvas (order 0).</summary>
     public const int HudSortingOrder = -100;
 
@@ -175,24 +158,5 @@ public static class GameScene
         vcamNode.Vcam_GameEnd = far;
         node.SetActive(true);
         return vcamNode;
-    }
-
-    /// <summary>The concrete pad the chapter's house is built on, with a gravel path to the viewer.</summary>
-    private static void BuildPlot()
-    {
-        var concrete = new Material("Plot") { Color = UiNodes.Html("#B8B0A2") };
-        var kerb = new Material("Kerb") { Color = UiNodes.Html("#97907F") };
-        var gravel = new Material("Gravel") { Color = UiNodes.Html("#B49E7C") };
-        Part("Plot", MeshBuilder.Box(new Vector3(6.5f, 0.12f, 6f)), concrete, new Vector3(0f, 0.06f, 3f));
-        Part("Kerb", MeshBuilder.Box(new Vector3(7.1f, 0.08f, 6.6f)), kerb, new Vector3(0f, 0.04f, 3f));
-        Part("Path", MeshBuilder.Box(new Vector3(1.6f, 0.04f, 8f)), gravel, new Vector3(0f, 0.02f, -4.7f));
-    }
-
-    private static void Part(string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 }
