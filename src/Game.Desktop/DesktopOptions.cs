@@ -26,6 +26,7 @@ public sealed class DesktopOptions
           --room R             with --chapter: the room of the house to open, from 1
           --page NAME          open one page over the game for looking (NAME: home, skin, settings,
                                reward, panorama, unlock, loading); works with --screenshot and --frames
+          --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -44,6 +45,7 @@ public sealed class DesktopOptions
     public string? Page { get; private set; }
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -62,6 +64,7 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;

@@ -103,7 +103,7 @@ public sealed class MainGameScene : Component
             }
             curChapterObj = sceneDataList[c - 1].Instantiate();
             play?.InitChapter(curStageData.level - 1);
-            if (play != null && !HouseFitsTables(play)) return;
+            if (play != null) HouseFitsTables(play);
             return;
         }
 
@@ -130,6 +130,12 @@ public sealed class MainGameScene : Component
         if (!IsTestMode)
         {
             if (curStageData.chapter != Overall.stageData.chapter)
+            {
+                StartChapter();
+                return;
+            }
+            int rooms = play?.levelManager?.levelPaintList.Count ?? 0;
+            if (play?.levelManager != null && Overall.stageData.roomNum != rooms && MendTables(Overall.stageData, rooms))
             {
                 StartChapter();
                 return;
@@ -195,13 +201,24 @@ public sealed class MainGameScene : Component
     {
         int rooms = play.levelManager?.levelPaintList.Count ?? 0;
         if (rooms == curStageData.roomNum) return true;
-        Print.LogError("MainGameScene: the tables give chapter " + curStageData.chapter + " " + curStageData.roomNum
-            + " rooms but its house has " + rooms + (_restoringTables ? "" : "; the shipped tables are used"));
-        if (_restoringTables || !RestoreShippedTables()) return false;
+        if (_restoringTables)
+        {
+            Print.LogError("MainGameScene: the shipped tables do not fit house " + curStageData.chapter + " either");
+            return false;
+        }
+        if (!MendTables(curStageData, rooms)) return false;
         _restoringTables = true;
         try { StartChapter(); }
         finally { _restoringTables = false; }
         return false;
+    }
+
+    /// <summary>Logs the disagreement and puts the shipped tables back; false when they cannot be read.</summary>
+    private static bool MendTables(StageData stage, int rooms)
+    {
+        Print.LogError("MainGameScene: the tables give chapter " + stage.chapter + " " + stage.roomNum
+            + " rooms but its house has " + rooms + "; the shipped tables are used");
+        return RestoreShippedTables();
     }
 
     private static bool RestoreShippedTables()

@@ -327,12 +327,11 @@ public sealed partial class Src_PaintLogic
     }
 
     /// <summary>
-    /// Whether the tool's over-checker senses something ahead of the worker. It sits a little ahead of the tool's
-    /// stamp and meets road nodes and obstacles: road nodes mark ground some tool has already covered, obstacles
-    /// ground no tool can cover. Either way a stamp there would add nothing to the room (and in the bucket's case
-    /// the cement would be wasted), so the working tool pauses and a paused one stays paused until fresh ground
-    /// lies ahead. It is ahead of the stamp rather than under it so that the road nodes the tool lays behind
-    /// itself, or the puddle node growing under a standing bucket, never pause the tool that laid them.
+    /// Whether the tool's over-checker senses an obstacle under the tool's stamp. Furniture footprints are painted
+    /// before the worker starts and no stamp can add to them, so a working tool over one pauses, and a paused one
+    /// neither leaves a trail nor resumes there. The checker floats above the flat road nodes, at the height of
+    /// furniture: ground already covered is what the probes tell, and a checker that felt the nodes would feel the
+    /// very nodes its own tool lays under it and pause every stroke half a second after it began.
     /// </summary>
     private static bool OverChecking(Src_AreaChecker? checker) => checker != null && checker.colliding;
 

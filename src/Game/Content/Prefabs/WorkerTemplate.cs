@@ -40,14 +40,21 @@ public static class WorkerTemplate
     /// <summary>
     /// The bucket's outer probes stand farther out than a puddle node ever grows (0.25 × k at the largest
     /// pour radius, k = d + log₁₀ d), so a standing pour spreads to its full size before the probes call
-    /// the ground painted; its over-checker stands farther still for the same reason.
+    /// the ground painted.
     /// </summary>
     public const float FallProbeRing = 1.75f;
-    public const float FallOverAhead = 2.1f;
     public const float PaintProbeRing = 0.85f;
-    public const float PaintOverAhead = 1.25f;
-    public const float OverCheckerRadius = 0.25f;
     public const float PuddleScaleBase = 10f;
+
+    /// <summary>Road nodes lie flat on the floor: this thick at template scale, this high even when a puddle node has grown.</summary>
+    public const float RoadNodeThickness = 0.08f;
+
+    /// <summary>
+    /// The over-checkers float at the tool, above the flat road nodes and at the height of furniture: they feel
+    /// an obstacle under the stamp and never the nodes the tool itself lays there.
+    /// </summary>
+    public const float OverCheckerHeight = 0.55f;
+    public const float OverCheckerRadius = 0.12f;
 
     public static Template Template { get; } = new(Key, Build);
     public static Template FallRoadNodeTemplate { get; } = new(FallRoadNodeKey, () => RoadNode("FallRoadNode", FallNodeRadius));
@@ -69,6 +76,7 @@ public static class WorkerTemplate
         control.paintOverChecker = Follower("PaintOverChecker", world.Transform, targets.Find("PaintOver")!, OverCheckerRadius);
         control.fallOverChecker.GameObject.SetActive(false);
         control.paintOverChecker.GameObject.SetActive(false);
+        DoorChecker(world.Transform, worker.Transform);
         return control;
     }
 
@@ -157,8 +165,8 @@ public static class WorkerTemplate
         foreach (var o in ProbeOffsets(FallProbeRing)) WorkerModel.Node("Probe", fall, o);
         var paint = WorkerModel.Node("Paint", targets, MopToolAt);
         foreach (var o in ProbeOffsets(PaintProbeRing)) WorkerModel.Node("Probe", paint, o);
-        WorkerModel.Node("FallOver", targets, BucketToolAt + new Vector3(0f, 0f, FallOverAhead));
-        WorkerModel.Node("PaintOver", targets, MopToolAt + new Vector3(0f, 0f, PaintOverAhead));
+        WorkerModel.Node("FallOver", targets, BucketToolAt + new Vector3(0f, OverCheckerHeight, 0f));
+        WorkerModel.Node("PaintOver", targets, MopToolAt + new Vector3(0f, OverCheckerHeight, 0f));
     }
 
     /// <summary>Three throwers in a fan ahead: decal brush, particles that land on the floor, and the hit emitter between them.</summary>
@@ -212,10 +220,24 @@ public static class WorkerTemplate
         return checker;
     }
 
+    /// <summary>The small trigger at the worker's middle whose leaving of a doorway's trigger is a door passage.</summary>
+    private static void DoorChecker(Transform parent, Transform worker)
+    {
+        var obj = new SceneObject("DoorChecker", parent) { Layer = Layer(GameCollisionLayers.DoorChecker) };
+        obj.Transform.Position = worker.Position;
+        var body = obj.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        var sphere = obj.AddComponent<SphereCollider>();
+        sphere.Radius = 0.15f;
+        sphere.Center = new Vector3(0f, 0.5f, 0f);
+        sphere.IsTrigger = true;
+        obj.AddComponent<Src_DoorChecker>().targetTrans = worker;
+    }
+
     private static SceneObject RoadNode(string name, float radius)
     {
         var node = new SceneObject(name) { Layer = Layer(GameCollisionLayers.RoadNode), Tag = TagLayer.tag_Road };
-        node.AddComponent<SphereCollider>().Radius = radius;
+        node.AddComponent<BoxCollider>().Size = new Vector3(2f * radius, RoadNodeThickness, 2f * radius);
         return node;
     }
 
