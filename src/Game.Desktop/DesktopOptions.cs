@@ -143,6 +143,11 @@ public sealed class DesktopOptions
             error = "--room needs --chapter";
             return null;
         }
+        if (o.Page != null && o.Fixture != null)
+        {
+            error = "--page opens the game and cannot be used with --fixture";
+            return null;
+        }
         if (o.Chapter != null && o.Fixture != null)
         {
             error = "--chapter opens the game and cannot be used with --fixture";

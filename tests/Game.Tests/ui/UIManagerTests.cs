@@ -61,6 +61,7 @@ public sealed class UIManagerTests : FlowTest
     [Fact]
     public void A_page_template_that_is_not_in_the_catalogue_is_logged_and_the_flow_goes_on()
     {
+        // The game ships both pages; the cache forgets them here, as a build without them would lack them.
         Boot(() =>
         {
             Res.objDic.Remove(UIManager.HomePageKey);

@@ -29,6 +29,9 @@ public static class Success3Template
         shine.GameObject.AddComponent<Spin>().degreesPerSecond = 24f;
         var icon = PageKit.Node("iconRight", face.Transform, new Vector2(300f, 300f), new Vector2(0f, 10f));
         page.iconRight = PageKit.Picture(icon);
+        // A new unlock pulses twice as the page opens.
+        var pulse = icon.AddComponent<Screed.Engine.Rendering.Animation.LegacyAnimation>();
+        pulse.Clip = HomePageTemplate.FinishedPop();
         page.txt_name = PageKit.Label("txt_name", face.Transform, "", Look.Heading, Look.Accent, new Vector2(800f, 100f), new Vector2(0f, -300f));
 
         TapHint.Build(root.Transform, new Vector2(0f, 260f), new Vector2(0.5f, 0f));

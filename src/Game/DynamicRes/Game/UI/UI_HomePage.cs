@@ -166,11 +166,7 @@ public sealed class UI_HomePage : Component
         }
     }
 
-    private static void ShowHudSetting(bool show)
-    {
-        var setting = PlayManager.instance?.gameUI?.btnSetting;
-        setting?.SetActive(show);
-    }
+    private static void ShowHudSetting(bool show) => PlayManager.instance?.gameUI?.btnSetting?.SetActive(show);
 
     private static void Report(string key) => ReportUtil.OnEvent("操作_首页", 0, key, "");
 }

@@ -8,6 +8,7 @@ using Screed.Engine.UI;
 using Screed.Game.Content;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
+using Screed.Game.Level;
 using Screed.Game.Pages;
 using Screed.Game.Tests.Config;
 using Screed.Game.Tests.Nuvex;
@@ -108,6 +109,11 @@ public abstract class PagesGame : GameDataTest
     public override void Dispose()
     {
         AudioSystem.Backend = null;
+        // The scene's drivers of this test's world go with it.
+        MainGameScene.openAt = null;
+        MainGameScene.instance = null;
+        PlayManager.instance = null;
+        LayerManager.instance = null;
         base.Dispose();
     }
 }

@@ -222,6 +222,30 @@ public sealed class RewardPageTests : PagesGame
         Assert.True(ScreenShake.IsShaking);
     }
 
+    [Fact]
+    public void The_coins_start_at_the_no_thanks_button_and_land_on_the_gold_counter_in_its_corner()
+    {
+        FinishRoom(2);
+        var page = Reward;
+        page.getReward(2f);
+        var effect = page.goldEffect!;
+        var container = UI.container!.RectTransform!;
+        Assert.Same(container, effect._containerTs);
+        Assert.True(container.TryLocalToScreen(new System.Numerics.Vector2(effect._destinationPos.X, effect._destinationPos.Y), out var landing));
+        Assert.True(page.goldUIPos!.TryLocalToScreen(System.Numerics.Vector2.Zero, out var counter));
+        Assert.True(System.Numerics.Vector2.Distance(landing, counter) < 0.5f, $"coins land at {landing}, the counter is at {counter}");
+        Assert.True(container.TryLocalToScreen(new System.Numerics.Vector2(effect._originPos.X, effect._originPos.Y), out var origin));
+        Assert.True(page.thankPos!.TryLocalToScreen(System.Numerics.Vector2.Zero, out var thanks));
+        Assert.True(System.Numerics.Vector2.Distance(origin, thanks) < 0.5f);
+        Assert.Equal(20, RunCoins(effect));
+    }
+
+    private int RunCoins(GoldEffect effect)
+    {
+        Seconds(1f);
+        return effect.made;
+    }
+
     private sealed class FloatClose(float tolerance) : IEqualityComparer<float>
     {
         public bool Equals(float x, float y) => MathF.Abs(x - y) <= tolerance;
