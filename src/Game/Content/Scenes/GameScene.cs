@@ -1,7 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Cameras;
 using Screed.Engine.Core;
-using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Engine;
