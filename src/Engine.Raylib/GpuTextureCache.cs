@@ -102,10 +102,12 @@ internal sealed class GpuTextureCache
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             result = RL.LoadTextureFromImage(image);
             RL.UnloadImage(image);
+            // Sprites are often drawn well below their size (a 128-texel icon on a small button): mipmaps keep them smooth.
+            if (result.Id != 0 && !texture.PointFilter) RL.GenTextureMipmaps(ref result);
         }
         else return null;
         if (result.Id == 0) return Warn(texture, $"texture \"{texture.Name}\" could not be uploaded");
-        RL.SetTextureFilter(result, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
+        RL.SetTextureFilter(result, texture.PointFilter ? TextureFilter.Point : result.Mipmaps > 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
         return result;
     }
 

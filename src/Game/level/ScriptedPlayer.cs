@@ -60,6 +60,12 @@ public sealed class ScriptedPlayer : Component
             _readyTimer += Time.DeltaTime;
             if (_readyTimer < 1.6f) return;
             _readyTimer = 0f;
+            // With the home page up, press its start button as a player would: it closes itself and starts play.
+            if (Nuvex.UI.getView<UI_HomePage>() is { } home)
+            {
+                home.goGame();
+                return;
+            }
             play.gameUI?.ShowSettingButton(true);
             play.RefreshTools();
             play.StartGame();

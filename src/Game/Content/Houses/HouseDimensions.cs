@@ -3,11 +3,11 @@ namespace Screed.Game.Content.Houses;
 /// <summary>The sizes every house is built to, in world units (the worker is about 1.2 tall).</summary>
 public static class HouseDimensions
 {
-    public const float WallHeight = 1.8f;
+    public const float WallHeight = 1.6f;
     public const float WallThickness = 0.2f;
     public const float TrimHeight = 0.12f;
     public const float TrimOverhang = 0.04f;
-    public const float DoorHeight = 1.55f;
+    public const float DoorHeight = 1.4f;
     public const float FramePost = 0.12f;
     public const float FloorHeight = 0.02f;
     public const float PlinthHeight = 0.012f;

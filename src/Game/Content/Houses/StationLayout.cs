@@ -8,6 +8,6 @@ namespace Screed.Game.Content.Houses;
 /// </summary>
 public sealed record StationLayout(Vector2 Bucket, Vector2 Mop, Vector2 Powder)
 {
-    /// <summary>Bucket to the left, mop to the right, both a short walk from the door; powder further back.</summary>
-    public static readonly StationLayout Default = new(new Vector2(-2.4f, -1.9f), new Vector2(2.4f, -1.9f), new Vector2(0.9f, -3.4f));
+    /// <summary>Bucket to the left, mop to the right, both a short walk from where the worker starts and in the follow shot; powder further back.</summary>
+    public static readonly StationLayout Default = new(new Vector2(-1.9f, -2.2f), new Vector2(1.9f, -2.2f), new Vector2(0.8f, -3.6f));
 }

@@ -113,7 +113,7 @@ public static class StationModels
         Part(bag.Transform, "Bag", UnitSphere, palette.PowderBag, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.6f, 0.4f));
         Part(bag.Transform, "Band", UnitCylinder, palette.PowderBand, new Vector3(0f, 0.32f, 0f), new Vector3(0.56f, 0.1f, 0.41f));
         Part(bag.Transform, "Tie", UnitTaper, palette.PowderBag, new Vector3(0f, 0.62f, 0f), new Vector3(0.18f, 0.14f, 0.18f));
-        BlobShadow.Add(station, new Vector2(0.55f, 0.4f), palette.Shadow, 0.2f);
+        BlobShadow.Add(bag.Transform, new Vector2(0.55f, 0.4f), palette.Shadow, 0.2f);
         return bag;
     }
 

@@ -12,7 +12,7 @@ namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game is played in: the game-wide switches, the main camera under a sky, a warm sun, and the lawn
-/// with the concrete plot the houses stand on and a garden around it. The level flow builds the house and the worker into it.
+/// the houses stand on (each house brings its own garden). The level flow builds the house and the worker into it.
 /// </summary>
 public static class GameScene
 {
@@ -37,17 +37,19 @@ public static class GameScene
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.62f;
+        // A bright sky fill, so the walls turned away from the sun (rooms are entered from every side) stay light, not grey.
+        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.79f, 0.83f);
+        RenderSettings.AmbientGroundColor = new Color(0.62f, 0.60f, 0.57f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
 
-        BuildPlot();
-        BuildGarden();
         GameCollisionLayers.Apply();
         BuildFlow(camera);
+        Prefabs.Pages.DebugOverlay.Build();
     }
 
     /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>
@@ -122,9 +124,9 @@ public static class GameScene
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
-        // Halfway between width and height: the HUD keeps its portrait size in a landscape window instead of
-        // growing with the width over the play field.
-        scaler.MatchWidthOrHeight = 0.5f;
+        // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
+        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
+        hud.AddComponent<HudCanvasFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);
@@ -159,43 +161,5 @@ public static class GameScene
         vcamNode.Vcam_GameEnd = far;
         node.SetActive(true);
         return vcamNode;
-    }
-
-    /// <summary>The concrete pad the chapter's house is built on, with a gravel path to the viewer.</summary>
-    private static void BuildPlot()
-    {
-        var concrete = new Material("Plot") { Color = UiNodes.Html("#B8B0A2") };
-        var kerb = new Material("Kerb") { Color = UiNodes.Html("#97907F") };
-        var gravel = new Material("Gravel") { Color = UiNodes.Html("#B49E7C") };
-        Part("Plot", MeshBuilder.Box(new Vector3(6.5f, 0.12f, 6f)), concrete, new Vector3(0f, 0.06f, 3f));
-        Part("Kerb", MeshBuilder.Box(new Vector3(7.1f, 0.08f, 6.6f)), kerb, new Vector3(0f, 0.04f, 3f));
-        Part("Path", MeshBuilder.Box(new Vector3(1.6f, 0.04f, 8f)), gravel, new Vector3(0f, 0.02f, -4.7f));
-    }
-
-    /// <summary>Trees and bushes around the plot; they share materials and meshes so they draw in a few batches.</summary>
-    private static void BuildGarden()
-    {
-        var bark = new Material("Bark") { Color = UiNodes.Html("#8A6446") };
-        var leaves = new Material("Leaves") { Color = UiNodes.Html("#5E9E56") };
-        var bushLeaves = new Material("Bush") { Color = UiNodes.Html("#76B063") };
-        var trunk = MeshBuilder.Cylinder(0.18f, 1.4f, 12);
-        var crown = MeshBuilder.Sphere(1.1f, 16, 10);
-        var bush = MeshBuilder.Sphere(0.55f, 12, 8);
-        Vector3[] trees = { new(-5.6f, 0, 9.5f), new(5.2f, 0, 10.5f), new(-6.2f, 0, 3.5f), new(6f, 0, 5f), new(-5.4f, 0, -2.5f), new(5.8f, 0, -1.6f) };
-        foreach (var at in trees)
-        {
-            Part("Trunk", trunk, bark, at + new Vector3(0f, 0.7f, 0f));
-            Part("Crown", crown, leaves, at + new Vector3(0f, 2.2f, 0f));
-        }
-        Vector3[] bushes = { new(-1.6f, 0, -1.6f), new(1.7f, 0, -1.2f), new(-4.3f, 0, 7f), new(4.2f, 0, 8f), new(-3.6f, 0, -4.6f), new(3.9f, 0, -3.8f) };
-        foreach (var at in bushes) Part("Bush", bush, bushLeaves, at + new Vector3(0f, 0.35f, 0f));
-    }
-
-    private static void Part(string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var part = new SceneObject(name);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 }
