@@ -1,7 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Cameras;
 using Screed.Engine.Core;
-using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Engine;
@@ -40,8 +39,8 @@ public static class GameScene
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.62f;
         // A bright sky fill, so the walls turned away from the sun (rooms are entered from every side) stay light, not grey.
-        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.79f, 0.83f);
-        RenderSettings.AmbientGroundColor = new Color(0.62f, 0.60f, 0.57f);
+        RenderSettings.AmbientSkyColor = new Color(0.64f, 0.66f, 0.71f);
+        RenderSettings.AmbientGroundColor = new Color(0.70f, 0.68f, 0.64f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
@@ -101,6 +100,7 @@ public static class GameScene
         flow.SetActive(true);
 
         if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);
@@ -124,6 +124,9 @@ public static class GameScene
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
+        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
+        hud.AddComponent<HudCanvasFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);
