@@ -68,7 +68,7 @@ internal sealed class FontLibrary : ITextMeasure
         }
     }
 
-    /// <summary>The pixel size a style's text from <paramref name="file"/> is rasterised and drawn at.</summary>
+    /// <summary>The pixel size a style's text is rasterised and drawn at in a face of these metrics.</summary>
     public static int PixelHeight(in RichTextRun style, FontMetrics metrics) =>
         Math.Clamp((int)MathF.Round(style.Size * metrics.Height), 4, 512);
 
@@ -168,9 +168,11 @@ internal sealed class FontLibrary : ITextMeasure
         {
             if (_fonts.Count >= MaxCachedFonts) EvictOldest();
             entry = new Entry();
-            // Every face starts with the Latin set it has, so most texts never make it grow.
-            foreach (int c in LatinSet)
-                if (file.HasGlyph(c)) entry.Codepoints.Add(c);
+            // A weight's first face starts with the Latin set it has, so most texts never make it grow;
+            // the faces after it only ever get what the first one lacks.
+            if (Array.Exists(_chains, chain => chain.Length > 0 && chain[0] == file))
+                foreach (int c in LatinSet)
+                    if (file.HasGlyph(c)) entry.Codepoints.Add(c);
             _fonts[(file, px)] = entry;
         }
         entry.LastUsed = _clock;
@@ -184,7 +186,7 @@ internal sealed class FontLibrary : ITextMeasure
     private static void Rasterise(FontFile file, int px, Entry entry)
     {
         var codepoints = entry.Codepoints.Order().ToArray();
-        var font = RL.LoadFontFromMemory(".ttf", file.Data, px, codepoints, codepoints.Length);
+        var font = GlyphAtlas.Build(file.Data, px, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Error($"The font {Path.GetFileName(file.Path)} could not be rasterised at {px} px");

@@ -24,7 +24,10 @@ public sealed class DesktopOptions
                                progress is set there in a fresh temporary data folder unless
                                --data-dir is given (whose saved progress it then replaces)
           --room R             with --chapter: the room of the house to open, from 1
+          --page NAME          open one page over the game for looking (NAME: home, skin, settings,
+                               reward, panorama, unlock, loading); works with --screenshot and --frames
           --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
+          --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -40,9 +43,11 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? Fixture { get; private set; }
+    public string? Page { get; private set; }
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool TraceWorker { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -62,6 +67,7 @@ public sealed class DesktopOptions
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--trace-worker": o.TraceWorker = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;
@@ -107,6 +113,15 @@ public sealed class DesktopOptions
                     }
                     o.Fixture = name;
                     break;
+                case "--page":
+                    if (!Value(args, ref i, a, out var page, out error)) return null;
+                    if (!Screed.Game.Content.PageDoor.Names.Contains(page))
+                    {
+                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageDoor.Names)})";
+                        return null;
+                    }
+                    o.Page = page;
+                    break;
                 case "--chapter" or "--room":
                     if (!Value(args, ref i, a, out var number, out error)) return null;
                     if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
@@ -129,6 +144,11 @@ public sealed class DesktopOptions
         if (o.Room != null && o.Chapter == null)
         {
             error = "--room needs --chapter";
+            return null;
+        }
+        if (o.Page != null && o.Fixture != null)
+        {
+            error = "--page opens the game and cannot be used with --fixture";
             return null;
         }
         if (o.Chapter != null && o.Fixture != null)

@@ -27,6 +27,9 @@ public sealed class CommandLineTests
     [InlineData("--chapter", "two")]
     [InlineData("--room", "2")]
     [InlineData("--chapter", "1", "--fixture", "paint")]
+    [InlineData("--page", "shop")]
+    [InlineData("--page")]
+    [InlineData("--page", "home", "--fixture", "render")]
     public void A_bad_option_gives_an_error_line_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = ScreedProcess.Run(window: false, args);
@@ -39,7 +42,7 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page" })
             Assert.Contains(option, output);
     }
 

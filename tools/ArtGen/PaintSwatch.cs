@@ -72,8 +72,9 @@ public static class PaintSwatch
         for (int i = 0; i < n; i++)
         {
             double a = i * 2 * Math.PI / n - Math.PI / 2;
-            float k = 1f + 0.045f * MathF.Sin(i * 2.1f + 0.7f) + 0.03f * MathF.Cos(i * 3.7f);
-            pts[i] = new SKPoint(centre.X + r * k * (float)Math.Cos(a), centre.Y + r * k * 0.94f * (float)Math.Sin(a));
+            float k = 1f + 0.035f * MathF.Sin(i * 2.1f + 0.7f) + 0.02f * MathF.Cos(i * 3.7f);
+            // A little wider than tall: a dollop that has settled, not an egg.
+            pts[i] = new SKPoint(centre.X + r * k * 1.04f * (float)Math.Cos(a), centre.Y + r * k * 0.9f * (float)Math.Sin(a));
         }
         using var path = new SKPathBuilder();
         path.MoveTo(pts[0]);

@@ -29,6 +29,8 @@ public sealed class GameUI : Component
     public CanvasGroup? barPaintProgressAlpha;
     public CanvasGroup? barPowderProgressAlpha;
     public CanvasGroup? barFallBucketProgressAlpha;
+    /// <summary>Optional: the group of the powder bar's whole block (track and icon), shown and hidden with the bar.</summary>
+    public CanvasGroup? barPowderBlockAlpha;
     public CanvasGroup? tipsTextSub1;
     public CanvasGroup? tipsTextSub2;
 
@@ -39,6 +41,8 @@ public sealed class GameUI : Component
     public float curPaintProgress;
     public float subPaintProgress;
 
+    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => string.Format("{0}%", i)).ToArray();
+
     private const string ClickSoundKey = "Assets/DynamicRes/Sound/click.mp3";
 
     protected override void OnCreate()
@@ -47,6 +51,7 @@ public sealed class GameUI : Component
         paintBarAlpha = GroupOn(paintBarObj);
         barPaintProgressAlpha = GroupOn(barPaintProgress?.GameObject);
         barPowderProgressAlpha = GroupOn(barPowderProgress?.GameObject);
+        barPowderBlockAlpha = GroupOn(barPowderProgress?.Transform.Parent?.GameObject);
         barFallBucketProgressAlpha = GroupOn(barFallBucketProgress?.Transform.Parent?.GameObject);
         if (tipsText != null)
         {
@@ -146,7 +151,7 @@ public sealed class GameUI : Component
     {
         SetAlpha(paintBarAlpha, 0f);
         SetAlpha(barFallBucketProgressAlpha, 0f);
-        SetAlpha(barPowderProgressAlpha, 0f);
+        SetPowderAlpha(0f);
         SetAlpha(barPaintProgressAlpha, 0f);
         switch (state)
         {
@@ -170,7 +175,7 @@ public sealed class GameUI : Component
             case EPlayerState.ThrowPowder:
                 SetAlpha(paintBarAlpha, 1f);
                 SetAlpha(barPaintProgressAlpha, 1f);
-                SetAlpha(barPowderProgressAlpha, 1f);
+                SetPowderAlpha(1f);
                 curProgress = Finite(c_progress);
                 break;
         }
@@ -215,7 +220,8 @@ public sealed class GameUI : Component
     {
         int c = (int)MathF.Floor(Finite(value) * 10000f);
         int shown = c > 10099 ? 100 : c / 100;
-        return string.Format("{0}%", shown);
+        // The bar moves every frame: the texts 0 % to 100 % are made once, so a frame allocates nothing.
+        return shown is >= 0 and <= 100 ? Percents[shown] : string.Format("{0}%", shown);
     }
 
     /// <summary>
@@ -234,6 +240,12 @@ public sealed class GameUI : Component
     /// </summary>
     private static bool Reached(float step, float target, float value) =>
         step * (target - value) <= 0f || MathF.Abs(target - value) < MathF.Abs(step) * 0.01f;
+
+    private void SetPowderAlpha(float alpha)
+    {
+        SetAlpha(barPowderProgressAlpha, alpha);
+        SetAlpha(barPowderBlockAlpha, alpha);
+    }
 
     private void SetPercent(string value)
     {

@@ -103,7 +103,7 @@ public sealed class MainGameScene : Component
             }
             curChapterObj = sceneDataList[c - 1].Instantiate();
             play?.InitChapter(curStageData.level - 1);
-            if (play != null && !HouseFitsTables(play)) return;
+            if (play != null) HouseFitsTables(play);
             return;
         }
 
@@ -113,6 +113,8 @@ public sealed class MainGameScene : Component
             Print.LogError("MainGameScene: there are no house templates");
             return;
         }
+        // currentChapterIndex is the position over all passes, as EnterNextChapter advances it; the pass count
+        // (curLoopCount) is derived from it, so an editor-set pass is not added on top.
         int g = currentChapterIndex;
         if (g < 0 || g >= m_totalLoopCount * l) g = 0;
         currentChapterIndex = g;
@@ -130,6 +132,12 @@ public sealed class MainGameScene : Component
         if (!IsTestMode)
         {
             if (curStageData.chapter != Overall.stageData.chapter)
+            {
+                StartChapter();
+                return;
+            }
+            int rooms = play?.levelManager?.levelPaintList.Count ?? 0;
+            if (play?.levelManager != null && Overall.stageData.roomNum != rooms && MendTables(Overall.stageData, rooms))
             {
                 StartChapter();
                 return;
@@ -169,10 +177,12 @@ public sealed class MainGameScene : Component
         return (play?.roundCount ?? 0) >= rooms - 1;
     }
 
+    /// <summary>Ends any round and empties the model layer; the round driver lets go of the house going with it.</summary>
     public void Clear()
     {
         PlayManager.instance?.Clear();
         Tools.ClearChildren(LayerManager.instance?.ModelLayer);
+        PlayManager.instance?.ForgetChapter();
     }
 
     /// <summary>
@@ -195,13 +205,24 @@ public sealed class MainGameScene : Component
     {
         int rooms = play.levelManager?.levelPaintList.Count ?? 0;
         if (rooms == curStageData.roomNum) return true;
-        Print.LogError("MainGameScene: the tables give chapter " + curStageData.chapter + " " + curStageData.roomNum
-            + " rooms but its house has " + rooms + (_restoringTables ? "" : "; the shipped tables are used"));
-        if (_restoringTables || !RestoreShippedTables()) return false;
+        if (_restoringTables)
+        {
+            Print.LogError("MainGameScene: the shipped tables do not fit house " + curStageData.chapter + " either");
+            return false;
+        }
+        if (!MendTables(curStageData, rooms)) return false;
         _restoringTables = true;
         try { StartChapter(); }
         finally { _restoringTables = false; }
         return false;
+    }
+
+    /// <summary>Logs the disagreement and puts the shipped tables back; false when they cannot be read.</summary>
+    private static bool MendTables(StageData stage, int rooms)
+    {
+        Print.LogError("MainGameScene: the tables give chapter " + stage.chapter + " " + stage.roomNum
+            + " rooms but its house has " + rooms + "; the shipped tables are used");
+        return RestoreShippedTables();
     }
 
     private static bool RestoreShippedTables()

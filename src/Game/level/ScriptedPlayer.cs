@@ -60,6 +60,14 @@ public sealed class ScriptedPlayer : Component
             _readyTimer += Time.DeltaTime;
             if (_readyTimer < 1.6f) return;
             _readyTimer = 0f;
+            // The home page's start button when the page is up (it closes the page, whose panels would take the
+            // drags); the same steps by hand where a scene has no home page.
+            var home = Nuvex.UI.getView<Screed.Game.Pages.UI_HomePage>();
+            if (home != null)
+            {
+                home.goGame();
+                return;
+            }
             play.gameUI?.ShowSettingButton(true);
             play.RefreshTools();
             play.StartGame();

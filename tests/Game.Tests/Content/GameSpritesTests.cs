@@ -6,7 +6,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.Services;
 using Screed.Game.Content;
 
-namespace Screed.Game.Tests.Content;
+namespace Screed.Game.Tests.Sprites;
 
 public sealed class GameSpritesTests
 {

@@ -49,6 +49,53 @@ public sealed class FlowMendTests : FlowTest
     }
 
     [Fact]
+    public void Tables_arriving_later_whose_room_count_does_not_match_are_put_aside_before_the_next_room()
+    {
+        BootAt(1, 1);
+        UntilRoundReady();
+        var remote = ShippedConfig();
+        remote.Chapter[0].roomNum = 2;
+        Data.Config.data = remote;
+        Overall.InitData();
+        Save.winLevel = 2;
+
+        Flow.EnterNextChapter();
+        Host.Step();
+        Host.Step();
+
+        Assert.Contains(Errors, e => e.Contains("the tables give chapter 1 2 rooms but its house has 3"));
+        Assert.Equal(3, Chapter.get(1)!.roomNum);
+        Assert.Equal(new StageData { chapter = 1, level = 2, roomNum = 3 }, Flow.curStageData);
+        Assert.Equal(1, Play.roundCount);
+        Assert.NotNull(Play.paintLogic);
+    }
+
+    [Fact]
+    public void A_house_built_twice_in_one_frame_sets_up_one_round_and_a_missing_house_none()
+    {
+        BootAt(1, 1);
+        UntilRoundReady();
+        int rounds = Infos.Count(l => l == "----InitRound----");
+
+        Flow.StartChapter();
+        Flow.StartChapter();
+        Host.Step();
+        Host.Step();
+        Assert.Equal(rounds + 1, Infos.Count(l => l == "----InitRound----"));
+        Assert.Single(LayerManager.instance!.ModelLayer!.Children);
+
+        Flow.StartChapter();
+        Flow.sceneDataList.Clear();
+        Flow.StartChapter();
+        Host.Step();
+        Host.Step();
+        Assert.Equal(rounds + 1, Infos.Count(l => l == "----InitRound----"));
+        Assert.Empty(LayerManager.instance.ModelLayer.Children);
+        Assert.Null(Play.levelManager);
+        Assert.Equal(0, Host.World.HandlerExceptions);
+    }
+
+    [Fact]
     public void A_room_is_not_stepped_while_the_settings_page_pauses_it()
     {
         BootAt(1, 1);

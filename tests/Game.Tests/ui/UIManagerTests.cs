@@ -61,7 +61,12 @@ public sealed class UIManagerTests : FlowTest
     [Fact]
     public void A_page_template_that_is_not_in_the_catalogue_is_logged_and_the_flow_goes_on()
     {
-        Boot();
+        // The game ships both pages; the cache forgets them here, as a build without them would lack them.
+        Boot(() =>
+        {
+            Res.objDic.Remove(UIManager.HomePageKey);
+            Res.objDic.Remove(UIManager.SettingsPageKey);
+        });
         UntilRoundReady();
         Assert.Contains(Errors, e => e.Contains(UIManager.HomePageKey));
         UIManager.GamePause();

@@ -49,6 +49,7 @@ public static class GameScene
 
         GameCollisionLayers.Apply();
         BuildFlow(camera);
+        Prefabs.DebugOverlay.Build();
     }
 
     /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>
@@ -99,6 +100,7 @@ public static class GameScene
         flow.SetActive(true);
 
         if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);
@@ -122,6 +124,9 @@ public static class GameScene
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
+        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
+        hud.AddComponent<HudCanvasFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);

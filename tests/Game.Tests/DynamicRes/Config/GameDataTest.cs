@@ -110,7 +110,7 @@ public abstract class GameDataTest : IDisposable
         return condition();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.LineProduced -= Capture;
         ResetStatics();
