@@ -53,13 +53,15 @@ public sealed class ScriptedPlayer : Component
         }
         if (States.Count == 0 || States[^1] != worker.state) States.Add(worker.state);
 
+        if (startPlay && AnswerResultPage()) return;
         if (!UIManager.gameStart)
         {
             Release();
-            if (!startPlay || logic == null) return;
+            if (!startPlay) return;
             _readyTimer += Time.DeltaTime;
             if (_readyTimer < 1.6f) return;
             _readyTimer = 0f;
+            if (logic == null) return;
             // The home page's start button when the page is up (it closes the page, whose panels would take the
             // drags); the same steps by hand where a scene has no home page.
             var home = Nuvex.UI.getView<Screed.Game.Pages.UI_HomePage>();
@@ -80,6 +82,28 @@ public sealed class ScriptedPlayer : Component
         }
         Drive(logic, worker);
     }
+
+    /// <summary>
+    /// A result page (the room is over, its flag still up) is answered as a player would, after the same pause:
+    /// tap on past the panorama, take the multiplier, tap on past a new colour. True while such a page is open.
+    /// </summary>
+    private bool AnswerResultPage()
+    {
+        var panorama = Nuvex.UI.getView<Screed.Game.Pages.UI_Success1>();
+        var reward = Nuvex.UI.getView<Screed.Game.Pages.UI_Success2>();
+        var unlock = Nuvex.UI.getView<Screed.Game.Pages.UI_Success3>();
+        if (panorama == null && reward == null && unlock == null) return false;
+        Release();
+        _pageTimer += Time.DeltaTime;
+        if (_pageTimer < 1.6f) return true;
+        _pageTimer = 0f;
+        if (panorama != null) panorama.tapToContinue();
+        else if (reward != null) reward.adNext();
+        else unlock!.tapToContinue();
+        return true;
+    }
+
+    private float _pageTimer;
 
     private void Drive(Src_PaintLogic logic, Src_PlayerControl worker)
     {

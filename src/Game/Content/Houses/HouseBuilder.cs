@@ -40,6 +40,7 @@ public static class HouseBuilder
             Yard(yard.Transform, room, i, palette);
             var group = new SceneObject($"Walls {i + 1} {room.Name}", walls.Transform);
             RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, palette);
+            WindowBuilder.Build(group.Transform, house, room, palette);
             built.Add(roomWalls);
             var (first, second, sliding) = DoorBuilder.Build(doors.Transform, room, palette);
             environment.levelList.Add(new SLevelEnvironment
@@ -106,20 +107,9 @@ public static class HouseBuilder
         {
             if (j == index) continue;
             foreach (var (a, b, pieces) in rooms[j].Edges)
-                if (rooms[index].Edges.Exists(e => Overlaps(a, b, e.A, e.B))) result.AddRange(pieces);
+                if (rooms[index].Edges.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.AddRange(pieces);
         }
         return result;
-    }
-
-    /// <summary>Whether two axis-aligned edges lie on one line and share a stretch of it.</summary>
-    private static bool Overlaps(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1)
-    {
-        const float eps = 1e-3f;
-        bool aAlongX = MathF.Abs(a0.Y - a1.Y) < eps, bAlongX = MathF.Abs(b0.Y - b1.Y) < eps;
-        if (aAlongX != bAlongX) return false;
-        if (aAlongX)
-            return MathF.Abs(a0.Y - b0.Y) < eps && MathF.Min(MathF.Max(a0.X, a1.X), MathF.Max(b0.X, b1.X)) - MathF.Max(MathF.Min(a0.X, a1.X), MathF.Min(b0.X, b1.X)) > eps;
-        return MathF.Abs(a0.X - b0.X) < eps && MathF.Min(MathF.Max(a0.Y, a1.Y), MathF.Max(b0.Y, b1.Y)) - MathF.Max(MathF.Min(a0.Y, a1.Y), MathF.Min(b0.Y, b1.Y)) > eps;
     }
 
     /// <summary>A layout the builder cannot make sense of is a programming error in the shipped data.</summary>

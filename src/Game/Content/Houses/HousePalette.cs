@@ -25,6 +25,9 @@ public sealed class HousePalette
     public readonly Material CountingSurface = new("Counting_Surface");
     public readonly Material DoorWood = Lit("Door_Wood", "#B07A4F");
     public readonly Material DoorFrame = Lit("Door_Frame", "#8C5C3A");
+    public readonly Material WindowFrame = Lit("Window_Frame", "#F8F4EC");
+    public readonly Material Glass = Lit("Window_Glass", "#9DB9CC");
+    public readonly Material Chimney = Lit("Chimney", "#A65A40");
     public readonly Material Metal = Lit("Door_Handle", "#D9C27A");
     public readonly Material Roof = Lit("Roof_Tiles", "#C0603F");
     public readonly Material RoofRidge = Lit("Roof_Ridge", "#9E4B31");
