@@ -59,7 +59,7 @@ public static class HouseLayouts
         {
             new RoofLayout(new Vector2(-7f, 0f), new Vector2(1f, 10f)),
             new RoofLayout(new Vector2(1f, 0f), new Vector2(6.5f, 7f)),
-            new RoofLayout(new Vector2(4f, 4.5f), new Vector2(6.5f, 10f)),
+            new RoofLayout(new Vector2(4f, 6.2f), new Vector2(6.5f, 10f)),
         },
         new[] { P(-12f, 14f), P(9.8f, 8f), P(-10.6f, 1f), P(12.5f, -4f), P(-1f, 13.5f) });
 
