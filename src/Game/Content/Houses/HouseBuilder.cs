@@ -115,8 +115,8 @@ public static class HouseBuilder
         for (int j = 0; j < rooms.Count; j++)
         {
             if (j == index) continue;
-            foreach (var (a, b, pieces) in rooms[j].Edges)
-                if (rooms[index].Edges.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.AddRange(pieces);
+            foreach (var (a, b, piece) in rooms[j].Stretches)
+                if (rooms[index].Stretches.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.Add(piece);
         }
         return result;
     }

@@ -7,6 +7,6 @@ namespace Screed.Game.Content.Houses;
 public sealed class RoomWalls
 {
     public readonly List<MeshRenderer> Pieces = new();
-    public readonly List<(Vector2 A, Vector2 B, List<MeshRenderer> Pieces)> Edges = new();
+    public readonly List<(Vector2 A, Vector2 B, MeshRenderer Piece)> Stretches = new();
     public MeshRenderer? DoorFrame;
 }

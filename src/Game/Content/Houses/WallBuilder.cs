@@ -7,10 +7,10 @@ using static Screed.Game.Content.Houses.HouseDimensions;
 namespace Screed.Game.Content.Houses;
 
 /// <summary>
-/// Builds a room's walls inside its outline: one solid piece per edge (two and a lintel on the door's edge),
-/// each in the wall material with its trim on top as a child in the trim colour. The door frame hangs under the
-/// lintel. The environment takes the trim and the frame out of the wall group when the house is set up, so
-/// they stay solid while the wall itself turns see-through.
+/// Builds a room's walls inside its outline: solid pieces along each edge, cut where another room's corner lies on
+/// it and round the door, whose opening gets a lintel. Each piece is in the wall material with its trim on top as a
+/// child in the trim colour; the door frame hangs under the lintel. The environment takes the trim and the frame out
+/// of the wall group when the house is set up, so they stay solid while the wall itself turns see-through.
 /// </summary>
 public static class WallBuilder
 {
@@ -54,7 +54,7 @@ public static class WallBuilder
                 }
                 else piece = Piece(parent, $"Wall {e}.{k}", a, d, n, s0, s1, 0f, WallHeight, palette, scaled: true);
                 walls.Pieces.Add(piece);
-                walls.Edges.Add((a + d * s0, a + d * s1, new List<MeshRenderer> { piece }));
+                walls.Stretches.Add((a + d * s0, a + d * s1, piece));
             }
         }
         return walls;
