@@ -28,7 +28,7 @@ public sealed class HousePalette
     public readonly Material WindowFrame = Lit("Window_Frame", "#F8F4EC");
     public readonly Material Glass = Lit("Window_Glass", "#9DB9CC");
     public readonly Material Chimney = Lit("Chimney", "#A65A40");
-    public readonly Material Metal = Lit("Door_Handle", "#D9C27A");
+    public readonly Material Metal = Lit("Door_Handle", "#B8954A");
     public readonly Material Roof = Lit("Roof_Tiles", "#C0603F");
     public readonly Material RoofRidge = Lit("Roof_Ridge", "#9E4B31");
 

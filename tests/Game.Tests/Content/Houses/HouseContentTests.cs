@@ -267,6 +267,29 @@ public sealed class HouseContentTests : PaintGameRig
     }
 
     [Fact]
+    public void No_piece_of_furniture_shares_a_colour_with_a_skin_so_a_painted_floor_never_swallows_it()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        var skins = doc.RootElement.GetProperty("PaintColor").EnumerateArray()
+            .Select(row => Screed.Engine.Color.TryParseHtml(row.GetProperty("color").GetString(), out var c) ? c : default).ToList();
+        foreach (var layout in HouseLayouts.All)
+        {
+            var furniture = HouseBuilder.Build(layout).Transform.Find("Furniture")!;
+            foreach (var renderer in furniture.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                var m = renderer.SharedMaterial!;
+                if (m.Shader != ShaderKind.Lit) continue;
+                var c = m.Color;
+                foreach (var skin in skins)
+                {
+                    float d = MathF.Sqrt((c.r - skin.r) * (c.r - skin.r) + (c.g - skin.g) * (c.g - skin.g) + (c.b - skin.b) * (c.b - skin.b));
+                    Assert.True(d > 0.15f, $"{m.Name} is too close to the skin colour {skin}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void The_obstacle_print_covers_the_furniture_and_none_of_the_open_floor()
     {
         HouseLayout layout = HouseLayouts.Cottage;
