@@ -59,7 +59,9 @@ public static class HouseFixture
             return;
         }
         environment.HideRoof();
-        var paint = new Color(0.55f, 0.71f, 0.53f);
+        // A lavender skin: nothing else in the picture (lawn, sky, walls, furniture) is that colour.
+        var paint = new Color(0.66f, 0.55f, 0.84f);
+        var glow = new Color(0.08f, 0.06f, 0.12f);
         for (int i = 0; i < levels.levelPaintList.Count; i++)
         {
             var room = levels.levelPaintList[i];
@@ -70,9 +72,9 @@ public static class HouseFixture
             if (i == 0)
             {
                 logic.paintCounter!.GetComponent<PaintSurface>()!.Clear(Color.White);
-                logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+                logic.renderPaint!.StartPaint(paint, glow);
             }
-            else if (i == 1) logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+            else if (i == 1) logic.renderPaint!.StartPaint(paint, glow);
         }
         environment.roundCount = 1;
         environment.Transparency();
