@@ -60,6 +60,7 @@ public static class HouseBuilder
         environment.roofObj = RoofBuilder.Build(root.Transform, house, palette);
         var garden = new SceneObject("Garden", root.Transform);
         for (int i = 0; i < house.Trees.Length; i++) GardenModels.Tree(garden.Transform, house.Trees[i], i, palette);
+        for (int i = 0; i < house.Bushes.Length; i++) GardenModels.Bush(garden.Transform, house.Bushes[i], i, palette);
         levels.paintCameraObstacle = ObstaclePainter.Build(root.Transform, house);
         return root;
     }

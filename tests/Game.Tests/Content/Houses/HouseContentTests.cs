@@ -183,11 +183,11 @@ public sealed class HouseContentTests : PaintGameRig
 
     [Theory]
     [MemberData(nameof(Chapters))]
-    public void Trees_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
+    public void Trees_and_bushes_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
     {
         HouseLayout layout = HouseLayouts.All[chapter - 1];
-        const float crown = 1.2f;
-        foreach (var tree in layout.Trees)
+        var plants = layout.Trees.Select(t => (At: t, Crown: 1.2f)).Concat(layout.Bushes.Select(b => (At: b, Crown: 0.5f)));
+        foreach (var (tree, crown) in plants)
         foreach (var room in layout.Rooms)
         {
             var door = DoorPlacement.Of(room);
