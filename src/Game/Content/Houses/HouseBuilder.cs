@@ -39,7 +39,7 @@ public static class HouseBuilder
             Plinth(plinth.Transform, room, palette);
             Yard(yard.Transform, room, i, palette);
             var group = new SceneObject($"Walls {i + 1} {room.Name}", walls.Transform);
-            RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, palette);
+            RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, OtherCorners(house, room), palette);
             WindowBuilder.Build(group.Transform, house, room, palette);
             built.Add(roomWalls);
             var (first, second, sliding) = DoorBuilder.Build(doors.Transform, room, palette);
@@ -60,8 +60,17 @@ public static class HouseBuilder
         environment.roofObj = RoofBuilder.Build(root.Transform, house, palette);
         var garden = new SceneObject("Garden", root.Transform);
         for (int i = 0; i < house.Trees.Length; i++) GardenModels.Tree(garden.Transform, house.Trees[i], i, palette);
+        for (int i = 0; i < house.Bushes.Length; i++) GardenModels.Bush(garden.Transform, house.Bushes[i], i, palette);
         levels.paintCameraObstacle = ObstaclePainter.Build(root.Transform, house);
         return root;
+    }
+
+    private static List<Vector2> OtherCorners(HouseLayout house, RoomLayout room)
+    {
+        var corners = new List<Vector2>();
+        foreach (var other in house.Rooms)
+            if (!ReferenceEquals(other, room)) corners.AddRange(other.Outline);
+        return corners;
     }
 
     /// <summary>The bare screed slab under a room, seen wherever no room floor is shown.</summary>
@@ -98,7 +107,8 @@ public static class HouseBuilder
 
     /// <summary>
     /// The other rooms' wall pieces that stand back to back with room <paramref name="index"/>'s walls: they turn
-    /// see-through for that room's whole round, so from inside it the worker sees into the rooms beside it.
+    /// see-through for that room's whole round, so from inside it the worker sees into the rooms beside it. Walls are
+    /// cut at the other rooms' corners, so each piece is in the list of one room only and no later entry repaints it.
     /// </summary>
     private static List<MeshRenderer> NeighbourPieces(List<RoomWalls> rooms, int index)
     {
@@ -106,8 +116,8 @@ public static class HouseBuilder
         for (int j = 0; j < rooms.Count; j++)
         {
             if (j == index) continue;
-            foreach (var (a, b, pieces) in rooms[j].Edges)
-                if (rooms[index].Edges.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.AddRange(pieces);
+            foreach (var (a, b, piece) in rooms[j].Stretches)
+                if (rooms[index].Stretches.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.Add(piece);
         }
         return result;
     }
