@@ -11,28 +11,23 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal sealed class GpuMeshCache
 {
-    private const int EvictAfterFrames = 600;
-
     private sealed class Entry
     {
-        public int Version;
+        public int Version = -1;
         public RlMesh[] SubMeshes = Array.Empty<RlMesh>();
-        public int LastUsed;
     }
 
-    private readonly Dictionary<Mesh, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Mesh> _evict = new();
-    private int _frame;
+    private readonly FrameCache<Mesh, Entry> _entries = new((_, e) => Unload(e));
 
     public int Count => _entries.Count;
 
     /// <summary>The uploaded submesh, uploading (again) when the mesh is new or changed; null for an empty submesh.</summary>
     public RlMesh? Get(Mesh mesh, int subMesh)
     {
-        if (!_entries.TryGetValue(mesh, out var e))
+        if (!_entries.TryGet(mesh, out var e))
         {
-            e = new Entry { Version = -1 };
-            _entries[mesh] = e;
+            e = new Entry();
+            _entries.Set(mesh, e);
         }
         if (e.Version != mesh.Version)
         {
@@ -40,26 +35,13 @@ internal sealed class GpuMeshCache
             e.SubMeshes = Upload(mesh);
             e.Version = mesh.Version;
         }
-        e.LastUsed = _frame;
         if (subMesh < 0 || subMesh >= e.SubMeshes.Length) return null;
         var m = e.SubMeshes[subMesh];
         return m.VertexCount == 0 ? null : m;
     }
 
     /// <summary>Ends a frame: meshes unused for a while give their GPU memory back.</summary>
-    public void EndFrame()
-    {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        _evict.Clear();
-        foreach (var kv in _entries)
-            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
-        foreach (var m in _evict)
-        {
-            Unload(_entries[m]);
-            _entries.Remove(m);
-        }
-    }
+    public void EndFrame() => _entries.EndFrame();
 
     private static void Unload(Entry e)
     {

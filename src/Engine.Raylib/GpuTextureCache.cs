@@ -13,20 +13,12 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal sealed class GpuTextureCache
 {
-    private const int EvictAfterFrames = 600;
+    // What a texture is drawn with: its own upload, or (Owned false) the fallback when it could not be had.
+    private readonly record struct Entry(RlTexture Texture, bool Owned);
 
-    private sealed class Entry
-    {
-        public RlTexture Texture;
-        public int LastUsed;
-        public bool Owned;
-    }
-
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly FrameCache<EngineTexture, Entry> _entries = new(Release);
     private readonly HashSet<string> _warned = new();
-    private readonly List<EngineTexture> _evict = new();
     private byte[] _scratch = Array.Empty<byte>();
-    private int _frame;
 
     public GpuTextureCache()
     {
@@ -46,32 +38,24 @@ internal sealed class GpuTextureCache
     public RlTexture Get(EngineTexture? texture, RlTexture fallback)
     {
         if (texture == null) return fallback;
-        if (!_entries.TryGetValue(texture, out var e))
+        if (!_entries.TryGet(texture, out var e))
         {
             var t = Create(texture);
-            e = new Entry { Texture = t ?? fallback, Owned = t != null };
-            _entries[texture] = e;
+            e = new Entry(t ?? fallback, t != null);
+            _entries.Set(texture, e);
         }
         else if (e.Owned) Refresh(texture, e.Texture);
-        e.LastUsed = _frame;
         return e.Texture;
     }
 
-    public void EndFrame()
+    /// <summary>Ends a frame: textures unused for a while give their GPU memory back.</summary>
+    public void EndFrame() => _entries.EndFrame();
+
+    private static void Release(EngineTexture texture, Entry e)
     {
-        _frame++;
-        if (_frame % 120 != 0) return;
-        _evict.Clear();
-        foreach (var kv in _entries)
-            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
-        foreach (var t in _evict)
-        {
-            var e = _entries[t];
-            if (e.Owned) RL.UnloadTexture(e.Texture);
-            _entries.Remove(t);
-            // A texture uploaded again later starts from all of its pixels.
-            if (t.Pixels != null) t.MarkAllChanged();
-        }
+        if (e.Owned) RL.UnloadTexture(e.Texture);
+        // A texture uploaded again later starts from all of its pixels.
+        if (texture.Pixels != null) texture.MarkAllChanged();
     }
 
     private unsafe RlTexture? Create(EngineTexture texture)

@@ -117,19 +117,6 @@ internal static class UiGeometry
         return result;
     }
 
-    /// <summary>Area of a polygon (positive when counter-clockwise).</summary>
-    public static float Area(IReadOnlyList<Vector2> poly)
-    {
-        float a = 0f;
-        for (int i = 0; i < poly.Count; i++)
-        {
-            var p = poly[i];
-            var q = poly[(i + 1) % poly.Count];
-            a += p.X * q.Y - q.X * p.Y;
-        }
-        return a * 0.5f;
-    }
-
     // A radial fill sweeps from its origin's direction; the swept sector is cut into convex wedges
     // of at most a quarter turn, each the outline clipped by the two rays that bound it.
     private static void Radial(List<List<Vector2>> pieces, List<Vector2> outline, Vector2 centre, float amount, int origin, bool clockwise)

@@ -18,9 +18,11 @@ public sealed class TextAsset
 
     public string Name { get; }
 
+#pragma warning disable IDE1006 // the game reads a text asset as .bytes and .text
     public byte[] bytes { get; }
 
     public string text => _text ??= Decode(bytes);
+#pragma warning restore IDE1006
 
     public override string ToString() => text;
 

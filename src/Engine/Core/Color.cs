@@ -8,10 +8,12 @@ namespace Screed.Engine;
 /// </summary>
 public struct Color : IEquatable<Color>
 {
+#pragma warning disable IDE1006 // stored names, see above
     public float r;
     public float g;
     public float b;
     public float a;
+#pragma warning restore IDE1006
 
     public Color(float r, float g, float b, float a)
     {

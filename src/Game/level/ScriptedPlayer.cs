@@ -60,8 +60,10 @@ public sealed class ScriptedPlayer : Component
             _readyTimer += Time.DeltaTime;
             if (_readyTimer < 1.6f) return;
             _readyTimer = 0f;
-            // With the home page up, press its start button as a player would: it closes itself and starts play.
-            if (Nuvex.UI.getView<UI_HomePage>() is { } home)
+            // The home page's start button when the page is up (it closes the page, whose panels would take the
+            // drags); the same steps by hand where a scene has no home page.
+            var home = Nuvex.UI.getView<Screed.Game.Pages.UI_HomePage>();
+            if (home != null)
             {
                 home.goGame();
                 return;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Screed.Engine.Core;
-using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 
 namespace Screed.Game.Painting;
@@ -10,12 +9,10 @@ namespace Screed.Game.Painting;
 /// where the tool was to where it is, optionally from a target point back to the tool, and always at the
 /// tool's current position. Each stamp is a point hit to the brushes of <see cref="root"/> (or the own object).
 /// </summary>
-public sealed class Src_ContinuityDecal : Component
+public sealed class Src_ContinuityDecal : HitSender
 {
     public bool preview;
     public int priority;
-    public SceneObject? root;
-    public readonly HitDispatcher hitCache = new();
 
     /// <summary>Spacing between stamps along a stroke, world units.</summary>
     public float distance = 1f;
@@ -40,19 +37,6 @@ public sealed class Src_ContinuityDecal : Component
         set => priority = value;
     }
 
-    /// <summary>The object whose brushes take the hits; setting it also forgets the dispatcher's cache.</summary>
-    public SceneObject? Root
-    {
-        get => root;
-        set
-        {
-            root = value;
-            hitCache.Clear();
-        }
-    }
-
-    public HitDispatcher HitCache => hitCache;
-
     protected override void OnCreate()
     {
         lastPosition = Transform.Position;
@@ -69,7 +53,7 @@ public sealed class Src_ContinuityDecal : Component
             lastPosition = curPosition;
             _hasStart = true;
         }
-        SceneObject model = root ?? GameObject;
+        SceneObject model = HitReceiver;
         float s = distance;
 
         Vector3 dir = Vector3.Distance(lastPosition, curPosition) > 0.00001f ? Normalized(curPosition - lastPosition) : Vector3.Zero;
@@ -91,8 +75,6 @@ public sealed class Src_ContinuityDecal : Component
         curPosition = lastPosition = Transform.Position;
         _hasStart = true;
     }
-
-    public void ClearHitCache() => hitCache.Clear();
 
     /// <summary>Stamps at p, p + step, … while p has not passed the current position on any moving axis.</summary>
     private void StampAlong(SceneObject model, Vector3 p, Vector3 step)

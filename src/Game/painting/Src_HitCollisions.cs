@@ -1,6 +1,5 @@
 using System.Numerics;
 using Screed.Engine.Core;
-using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
@@ -14,7 +13,7 @@ namespace Screed.Game.Painting;
 /// Only the first contact of a collision is used; a point hit lies at the emitter's own horizontal
 /// position at the contact's height.
 /// </summary>
-public sealed class Src_HitCollisions : Component
+public sealed class Src_HitCollisions : HitSender
 {
     public EmitType emit = EmitType.PointsIn3D;
     public float raycastDistance = 0.0001f;
@@ -30,12 +29,9 @@ public sealed class Src_HitCollisions : Component
     public float pressureMultiplier = 1f;
     public float offset;
     public int priority;
-    public SceneObject? root;
 
     /// <summary>Seconds left before the next hit may be sent; runs down every frame and may go negative.</summary>
     public float cooldown;
-
-    public readonly HitDispatcher hitCache = new();
 
     private static readonly Vector3 WorldUp = Vector3.UnitY;
 
@@ -53,21 +49,6 @@ public sealed class Src_HitCollisions : Component
     public float PressureMultiplier { get => pressureMultiplier; set => pressureMultiplier = value; }
     public float Offset { get => offset; set => offset = value; }
     public int Priority { get => priority; set => priority = value; }
-
-    /// <summary>Receiver of point and coordinate hits (the own object when none); setting it forgets the dispatcher's cache.</summary>
-    public SceneObject? Root
-    {
-        get => root;
-        set
-        {
-            root = value;
-            hitCache.Clear();
-        }
-    }
-
-    public HitDispatcher HitCache => hitCache;
-
-    public void ClearHitCache() => hitCache.Clear();
 
     protected override void OnUpdate() => cooldown -= Time.DeltaTime;
 
@@ -87,7 +68,7 @@ public sealed class Src_HitCollisions : Component
         if (speed < pressureMin) return;
         cooldown = delay;
         Vector3 up = UpHint();
-        SceneObject model = root ?? GameObject;
+        SceneObject model = HitReceiver;
         float pressure = Pressure(speed);
         if (collision.ContactCount == 0) return;
 
@@ -126,7 +107,7 @@ public sealed class Src_HitCollisions : Component
         if (cooldown > 0f) return;
         cooldown = delay;
         Vector3 up = UpHint();
-        SceneObject model = root ?? GameObject;
+        SceneObject model = HitReceiver;
         float pressure = Pressure(0f);
         if (!LayerTable.Contains(layers, GameObject.Layer)) return;
         if (emit != EmitType.PointsIn3D) return;

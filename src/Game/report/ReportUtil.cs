@@ -13,8 +13,8 @@ namespace Screed.Game.Report;
 /// </summary>
 public sealed class ReportUtil : Component
 {
-    /// <summary>More pending reports than this are dropped.</summary>
-    public const int PendingLimit = 1024;
+    /// <summary>How many reports wait for the SDK at the most; later ones are dropped.</summary>
+    public const int PendingKept = 1025;
 
     public string AnalyticsAppid = "";
     public string AnalyticsChannelId = "play.google.com";
@@ -180,7 +180,7 @@ public sealed class ReportUtil : Component
     public static void tmpAdd(ReportUtil_TmpVal tmp)
     {
         if (IsReady) return;
-        if (_tmps.Count > PendingLimit) return;
+        if (_tmps.Count >= PendingKept) return;
         _tmps.Add(tmp);
     }
 

@@ -39,7 +39,8 @@ public class TransformTests
     [Fact]
     public void Euler_applies_z_then_x_then_y()
     {
-        // Roll 90 then yaw 90: the local x axis ends up pointing down... then turned; check against explicit composition.
+        // Euler (30, 60, 90): roll 90° about z first, then pitch 30° about x, then yaw 60° about y, step by step
+        // on a vector and as one composed rotation.
         var q = EulerAngles.ToQuaternion(30, 60, 90);
         var manual = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 3) *
                      Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 6) *

@@ -13,7 +13,7 @@ public class ChangedRectTests : PaintFixture
     }
 
     [Fact]
-    public void ANewTextureIsChangedThroughoutUntilTaken()
+    public void A_new_texture_is_changed_throughout_until_taken()
     {
         using var texture = new PaintableTexture(40, 30);
 
@@ -25,7 +25,7 @@ public class ChangedRectTests : PaintFixture
     [InlineData(0f, 0f, 0.6f)]
     [InlineData(-4.8f, 4.7f, 0.9f)]
     [InlineData(3f, -1f, 2.2f)]
-    public void CoversEveryChangedTexelAndStaysWithinTheirTiles(float x, float z, float radius)
+    public void Covers_every_changed_texel_and_stays_within_their_tiles(float x, float z, float radius)
     {
         using PaintableTexture texture = FloorTexture();
         texture.TakeChangedRect();
@@ -50,7 +50,7 @@ public class ChangedRectTests : PaintFixture
     }
 
     [Fact]
-    public void GathersEveryStampSinceItWasLastTaken()
+    public void Gathers_every_stamp_since_it_was_last_taken()
     {
         using PaintableTexture texture = FloorTexture();
         texture.TakeChangedRect();

@@ -13,7 +13,7 @@ public class ChannelCounterTests : PaintFixture
     }
 
     [Fact]
-    public void TotalCountsOnlyTexelsInsideTheMaskMesh()
+    public void Total_counts_only_texels_inside_the_mask_mesh()
     {
         using PaintableTexture texture = FloorTexture();
         using var half = new ChannelCounter(texture, TestMeshes.HalfFloor());
@@ -31,7 +31,7 @@ public class ChannelCounterTests : PaintFixture
     }
 
     [Fact]
-    public void OverlappingStampsDoNotCountTwice()
+    public void Overlapping_stamps_do_not_count_twice()
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture, TestMeshes.Floor());
@@ -52,7 +52,7 @@ public class ChannelCounterTests : PaintFixture
     [InlineData(0.5f, 1, true)] // alpha 128
     [InlineData(0.49f, 1, false)] // alpha 125
     [InlineData(0.4f, 2, true)] // alpha 102, then 163
-    public void CountsATexelOnceItsAlphaReachesHalf(float opacity, int stamps, bool counted)
+    public void Counts_a_texel_once_its_alpha_reaches_half(float opacity, int stamps, bool counted)
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture);
@@ -64,7 +64,7 @@ public class ChannelCounterTests : PaintFixture
     }
 
     [Fact]
-    public void SumsTheGivenCountersOrEveryLiveOne()
+    public void Sums_the_given_counters_or_every_live_one()
     {
         using PaintableTexture a = FloorTexture(1, 32), b = FloorTexture(2, 32);
         var aWhole = new ChannelCounter(a);
@@ -90,7 +90,7 @@ public class ChannelCounterTests : PaintFixture
     }
 
     [Fact]
-    public void CountsStayRightWhenTheTextureIsMappedAgain()
+    public void Counts_stay_right_when_the_texture_is_mapped_again()
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture, TestMeshes.HalfFloor());
@@ -108,7 +108,7 @@ public class ChannelCounterTests : PaintFixture
     }
 
     [Fact]
-    public void ChangingTheMaskMeshRecounts()
+    public void Changing_the_mask_mesh_recounts()
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture);

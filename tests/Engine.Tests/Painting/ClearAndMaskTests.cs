@@ -6,7 +6,7 @@ namespace Screed.Engine.Tests.Painting;
 public class ClearAndMaskTests : PaintFixture
 {
     [Fact]
-    public void ClearSetsEveryTexelAndTheCounts()
+    public void Clear_sets_every_texel_and_the_counts()
     {
         using var texture = new PaintableTexture(40, 24, 1);
         texture.BindSurface(TestMeshes.HalfFloor(), Matrix4x4.Identity);
@@ -29,7 +29,7 @@ public class ClearAndMaskTests : PaintFixture
     }
 
     [Fact]
-    public void PaintTakesOnlyWhereTheLocalMaskIsSet()
+    public void Paint_takes_only_where_the_local_mask_is_set()
     {
         using var mask = new PaintableTexture(64, 64, group: 7);
         mask.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
@@ -51,7 +51,7 @@ public class ClearAndMaskTests : PaintFixture
     }
 
     [Fact]
-    public void MaskAlphaScalesThePaint()
+    public void Mask_alpha_scales_the_paint()
     {
         using var mask = new PaintableTexture(16, 16);
         mask.Clear(new Vector4(0, 0, 0, 0.5f));
@@ -64,7 +64,7 @@ public class ClearAndMaskTests : PaintFixture
     }
 
     [Fact]
-    public void AMaskOfAnotherSizeIsReadUnderTheSameCoordinate()
+    public void A_mask_of_another_size_is_read_under_the_same_coordinate()
     {
         using var mask = new PaintableTexture(32, 32, group: 7);
         mask.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);

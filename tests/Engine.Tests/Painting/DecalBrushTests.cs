@@ -30,7 +30,7 @@ public class DecalBrushTests : PaintFixture
     [InlineData(90f)]
     [InlineData(180f)]
     [InlineData(-45f)]
-    public void PrintsTheShapeTurnedByTheAngle(float angle)
+    public void Prints_the_shape_turned_by_the_angle(float angle)
     {
         using PaintableTexture texture = FloorTexture();
         var hit = new Vector3(0.7f, 0, -1.2f);
@@ -64,7 +64,7 @@ public class DecalBrushTests : PaintFixture
     [InlineData(0.9f, true)]
     [InlineData(1.1f, false)]
     [InlineData(-0.9f, true)]
-    public void ReachesWithinTheRadiusAlongTheProjection(float height, bool reaches)
+    public void Reaches_within_the_radius_along_the_projection(float height, bool reaches)
     {
         using PaintableTexture texture = FloorTexture();
         var brush = new DecalBrush(PaintShape.Disc(16)) { Group = 1, Radius = 1, Color = Vector4.One };
@@ -75,7 +75,7 @@ public class DecalBrushTests : PaintFixture
     }
 
     [Fact]
-    public void ShapeAlphaWeighsThePaint()
+    public void Shape_alpha_weighs_the_paint()
     {
         using PaintableTexture texture = FloorTexture();
         var shape = new PaintShape(2, 2, new byte[] { 128, 128, 128, 128 });
@@ -86,7 +86,7 @@ public class DecalBrushTests : PaintFixture
     }
 
     [Fact]
-    public void PaintsOnlyTexturesOfItsGroup()
+    public void Paints_only_textures_of_its_group()
     {
         using PaintableTexture texture = FloorTexture();
         var brush = new DecalBrush(PaintShape.Disc(4)) { Group = 2, Radius = 1, Color = Vector4.One };
@@ -98,7 +98,7 @@ public class DecalBrushTests : PaintFixture
     }
 
     [Fact]
-    public void DiscShapeIsRound()
+    public void Disc_shape_is_round()
     {
         PaintShape disc = PaintShape.Disc(10);
 

@@ -13,11 +13,11 @@ public class Rgba32Tests
     [InlineData(-3f, 0)]
     [InlineData(7f, 255)]
     [InlineData(float.NaN, 0)]
-    public void FloatChannelsRoundToTheNearestByteAndClamp(float channel, byte expected) =>
+    public void Float_channels_round_to_the_nearest_byte_and_clamp(float channel, byte expected) =>
         Assert.Equal(expected, Rgba32.FromVector4(new Vector4(channel, 0, 0, channel)).R);
 
     [Fact]
-    public void PackedHoldsRedInTheLowByteAndAlphaInTheHigh()
+    public void Packed_holds_red_in_the_low_byte_and_alpha_in_the_high()
     {
         var colour = new Rgba32(0x11, 0x22, 0x33, 0x44);
 

@@ -14,7 +14,7 @@ public class SamplingAndMapTests : PaintFixture
     [InlineData(-0.2f, 1.5f, 0, 31)]
     [InlineData(0.0156f, 0.0312f, 0, 0)]
     [InlineData(0.0157f, 0.0313f, 1, 1)]
-    public void SampleReadsTheTexelWhoseSquareHoldsTheCoordinate(float u, float v, int x, int y)
+    public void Sample_reads_the_texel_whose_square_holds_the_coordinate(float u, float v, int x, int y)
     {
         using var texture = new PaintableTexture(64, 32, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
@@ -28,7 +28,7 @@ public class SamplingAndMapTests : PaintFixture
     }
 
     [Fact]
-    public void TexelsShowTheWorldPointUnderTheirCentre()
+    public void Texels_show_the_world_point_under_their_centre()
     {
         TexelWorldMap map = TexelWorldMap.Build(TestMeshes.Floor(), Matrix4x4.CreateTranslation(0, 2, 0), 40, 20);
 
@@ -42,7 +42,7 @@ public class SamplingAndMapTests : PaintFixture
     }
 
     [Fact]
-    public void TexelsNoTriangleCoversAreNotSurface()
+    public void Texels_no_triangle_covers_are_not_surface()
     {
         TexelWorldMap map = TexelWorldMap.Build(TestMeshes.HalfFloor(), Matrix4x4.Identity, 32, 32);
 
@@ -52,7 +52,7 @@ public class SamplingAndMapTests : PaintFixture
     }
 
     [Fact]
-    public void WhereTextureCoordinatesOverlapTheFirstTriangleWins()
+    public void Where_texture_coordinates_overlap_the_first_triangle_wins()
     {
         Mesh floor = TestMeshes.Floor(cells: 1);
         var twice = new Mesh
@@ -73,7 +73,7 @@ public class SamplingAndMapTests : PaintFixture
     }
 
     [Fact]
-    public void CoordinatesOutsideTheTextureAreClippedAndShared()
+    public void Coordinates_outside_the_texture_are_clipped_and_shared()
     {
         // A floor whose coordinates run from −0.5 to 1.5: only its middle half lands on the texture.
         Mesh floor = TestMeshes.Floor(cells: 1);
@@ -86,7 +86,7 @@ public class SamplingAndMapTests : PaintFixture
     }
 
     [Fact]
-    public void TileBoundsHoldTheirTexels()
+    public void Tile_bounds_hold_their_texels()
     {
         TexelWorldMap map = TexelWorldMap.Build(TestMeshes.SwappedHalves(), Matrix4x4.CreateRotationZ(0.3f), 70, 50);
 

@@ -20,7 +20,7 @@ public class SphereBrushTests : PaintFixture
 
     [Theory]
     [MemberData(nameof(Surfaces))]
-    public void PaintsExactlyTheSurfaceTexelsWithinTheRadius(string surface)
+    public void Paints_exactly_the_surface_texels_within_the_radius(string surface)
     {
         var (mesh, localToWorld, hit, radius) = Surface(surface);
         using var texture = new PaintableTexture(64, 64, group: 3);
@@ -42,7 +42,7 @@ public class SphereBrushTests : PaintFixture
     }
 
     [Fact]
-    public void MeasuresDistanceInTheWorldNotAlongTheSurface()
+    public void Measures_distance_in_the_world_not_along_the_surface()
     {
         // 0.6 in front of the wall with radius 1: 0.7 along the wall is in reach, 0.9 is not.
         using var texture = new PaintableTexture(200, 200, group: 1);
@@ -59,7 +59,7 @@ public class SphereBrushTests : PaintFixture
     [InlineData(0, PaintGroup.None, false)]
     [InlineData(PaintGroup.None, PaintGroup.None, false)]
     [InlineData(PaintGroup.None, 0, false)]
-    public void PaintsOnlyTexturesOfItsOwnGroup(int brushGroup, int textureGroup, bool takesPaint)
+    public void Paints_only_textures_of_its_own_group(int brushGroup, int textureGroup, bool takesPaint)
     {
         using var texture = new PaintableTexture(32, 32, textureGroup);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
@@ -73,7 +73,7 @@ public class SphereBrushTests : PaintFixture
     }
 
     [Fact]
-    public void ReachesEveryLiveTextureOfItsGroupAndNoOther()
+    public void Reaches_every_live_texture_of_its_group_and_no_other()
     {
         using var a = new PaintableTexture(32, 32, 1);
         using var b = new PaintableTexture(32, 32, 1);
@@ -89,7 +89,7 @@ public class SphereBrushTests : PaintFixture
     }
 
     [Fact]
-    public void OpacityBlendsOverWhatIsThere()
+    public void Opacity_blends_over_what_is_there()
     {
         using var texture = new PaintableTexture(16, 16, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
@@ -115,7 +115,7 @@ public class SphereBrushTests : PaintFixture
     [InlineData(-1f, 1f)]
     [InlineData(1f, 0f)]
     [InlineData(float.NaN, 1f)]
-    public void NoWeightPaintsNothing(float opacity, float colourAlpha)
+    public void No_weight_paints_nothing(float opacity, float colourAlpha)
     {
         using var texture = new PaintableTexture(16, 16, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
@@ -130,7 +130,7 @@ public class SphereBrushTests : PaintFixture
     }
 
     [Fact]
-    public void TexelsOffTheSurfaceNeverTakePaint()
+    public void Texels_off_the_surface_never_take_paint()
     {
         using var texture = new PaintableTexture(32, 32, 1);
         texture.BindSurface(TestMeshes.HalfFloor(), Matrix4x4.Identity);

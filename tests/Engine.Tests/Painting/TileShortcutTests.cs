@@ -24,7 +24,7 @@ public class TileShortcutTests : PaintFixture
     [InlineData("floor", 100, 72, true)]
     [InlineData("swapped halves", 200, 136, false)]
     [InlineData("half floor", 96, 80, true)]
-    public void StampsMatchThePlainPerTexelLoop(string surface, int width, int height, bool masked)
+    public void Stamps_match_the_plain_per_texel_loop(string surface, int width, int height, bool masked)
     {
         Mesh mesh = surface switch
         {
@@ -96,7 +96,7 @@ public class TileShortcutTests : PaintFixture
     }
 
     [Fact]
-    public void StampingTheSameGroundAgainChangesNothing()
+    public void Stamping_the_same_ground_again_changes_nothing()
     {
         using var texture = new PaintableTexture(128, 128, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Screed.Engine.Services;
 
+// The records here stand for saved documents: their fields are named as the documents' keys.
+#pragma warning disable IDE1006
+
 namespace Screed.Engine.Tests.Services;
 
 public class JsonMapperTests : ServicesTestBase

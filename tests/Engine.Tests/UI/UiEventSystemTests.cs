@@ -1,5 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Core;
+using Screed.Engine.Input;
 using Screed.Engine.UI;
 
 namespace Screed.Engine.Tests.UI;
@@ -212,7 +213,7 @@ public class UiEventSystemTests
         var (scene, log, _, clicks) = Pad();
         scene.Host.PointerDown(UiScene.Px(0, 0), 1);
         scene.Host.Step();
-        scene.Host.World.Pointers.Enqueue(new Input.PointerEvent(Input.PointerEventKind.Cancel, 1, UiScene.Px(0, 0)));
+        scene.Host.World.Pointers.Enqueue(new PointerEvent(PointerEventKind.Cancel, 1, UiScene.Px(0, 0)));
         scene.Host.Step();
         Assert.Equal(new[] { "pad:down#1@540,960", "pad:cancel#1@540,960", "pad:up#1@540,960" }, log.Journal);
         Assert.Empty(clicks);

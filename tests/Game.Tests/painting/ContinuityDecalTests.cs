@@ -31,7 +31,7 @@ public class ContinuityDecalTests : PaintGameRig
 
     [Theory]
     [MemberData(nameof(Moves))]
-    public void AStrokeStampsAtEvenSpacingAndAtTheCurrentPosition(Vector3 to, float spacing, Vector3[] expected)
+    public void A_stroke_stamps_at_even_spacing_and_at_the_current_position(Vector3 to, float spacing, Vector3[] expected)
     {
         _decal.distance = spacing;
         _decal.Transform.Position = to;
@@ -43,7 +43,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void ADiagonalStrokeStopsAsSoonAsTheNextPointWouldPassOnAnyAxis()
+    public void A_diagonal_stroke_stops_as_soon_as_the_next_point_would_pass_on_any_axis()
     {
         _decal.Transform.Position = new Vector3(3, 0, 2.1f);
 
@@ -56,7 +56,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void ATargetStrokeRunsBackToTheToolWithoutStampingTheTarget()
+    public void A_target_stroke_runs_back_to_the_tool_without_stamping_the_target()
     {
         _decal.Decal(new Vector3(0, 0, 2));
 
@@ -64,7 +64,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void StrokesJoinUpUnlessThePositionIsUpdated()
+    public void Strokes_join_up_unless_the_position_is_updated()
     {
         _decal.Transform.Position = new Vector3(1.5f, 0, 0);
         _decal.Decal(Vector3.Zero);
@@ -81,7 +81,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void HitsCarryPreviewPriorityNoPressureAndLookStraightDown()
+    public void Hits_carry_preview_priority_no_pressure_and_look_straight_down()
     {
         _decal.Preview = true;
         _decal.Priority = 7;
@@ -94,7 +94,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void SettingTheRootSendsTheHitsToItsBrushes()
+    public void Setting_the_root_sends_the_hits_to_its_brushes()
     {
         var model = new SceneObject("model").AddComponent<HitRecorder>();
 
@@ -106,7 +106,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void AToolWhoseObjectWasNeverShownStartsItsFirstStrokeWhereItIs()
+    public void A_tool_whose_object_was_never_shown_starts_its_first_stroke_where_it_is()
     {
         var hidden = new SceneObject("hidden");
         hidden.SetActive(false);
@@ -120,7 +120,7 @@ public class ContinuityDecalTests : PaintGameRig
     }
 
     [Fact]
-    public void AStrokeThroughASphereBrushPaintsTheRoomAndTheCounterSeesItAtOnce()
+    public void A_stroke_through_a_sphere_brush_paints_the_room_and_the_counter_sees_it_at_once()
     {
         PaintSurface floor = Floor("floor", 0, width: 64, height: 64);
         var counter = floor.GameObject.AddComponent<Src_PaintCounter>();

@@ -10,7 +10,7 @@ namespace Screed.Game.Tests.Painting;
 public class FinishedRoomStampTests : PaintGameRig
 {
     [Fact]
-    public void OneHugeStampFromAPutAwayToolFillsTheOpenRoomAndNoClosedOne()
+    public void One_huge_stamp_from_a_put_away_tool_fills_the_open_room_and_no_closed_one()
     {
         PaintSurface finished = Floor("finished", PaintGroup.None);
         PaintSurface later = Floor("later", PaintGroup.None, position: new Vector3(12, 0, 0));

@@ -37,7 +37,7 @@ public class HitCollisionsTests : PaintGameRig
     [InlineData(50f, true, 0f)]
     [InlineData(75f, true, 0.5f)]
     [InlineData(250f, true, 1f)]
-    public void TheImpactSpeedGivesThePressure(float speed, bool sends, float pressure)
+    public void The_impact_speed_gives_the_pressure(float speed, bool sends, float pressure)
     {
         _emitter.CheckCollision(Contact(new Vector3(0, 0, 0), speed));
 
@@ -48,7 +48,7 @@ public class HitCollisionsTests : PaintGameRig
     [Theory]
     [InlineData(PressureType.Constant, 3f)]
     [InlineData((PressureType)7, 2f)]
-    public void OtherPressureModesUseTheConstantOrTheMultiplier(PressureType mode, float pressure)
+    public void Other_pressure_modes_use_the_constant_or_the_multiplier(PressureType mode, float pressure)
     {
         _emitter.pressureMode = mode;
         _emitter.pressureConstant = 1.5f;
@@ -60,7 +60,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void APointHitLiesStraightAboveOrBelowTheEmitterAtTheContactHeight()
+    public void A_point_hit_lies_straight_above_or_below_the_emitter_at_the_contact_height()
     {
         _emitter.offset = 0.25f;
 
@@ -73,7 +73,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void ContinuousContactPaintsAtMostOncePerDelay()
+    public void Continuous_contact_paints_at_most_once_per_delay()
     {
         _emitter.delay = 0.5f;
         var frames = new List<int>();
@@ -90,7 +90,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void AContactWithAnObjectOutsideTheLayersSendsNothingButArmsTheCooldown()
+    public void A_contact_with_an_object_outside_the_layers_sends_nothing_but_arms_the_cooldown()
     {
         _emitter.layers = 1 << 9;
         _emitter.delay = 0.5f;
@@ -102,7 +102,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void OnUvTheSurfaceUnderTheContactGetsACoordinateHitAndAMissSendsNothing()
+    public void On_UV_the_surface_under_the_contact_gets_a_coordinate_hit_and_a_miss_sends_nothing()
     {
         PaintSurface floor = Floor("floor", 0, collider: true);
         var mesh = floor.GetComponent<MeshCollider>()!;
@@ -119,7 +119,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void TrianglesGoToTheOwnObjectEvenWithARoot()
+    public void Triangles_go_to_the_own_object_even_with_a_root()
     {
         PaintSurface floor = Floor("floor", 0, collider: true);
         var model = new SceneObject("model").AddComponent<HitRecorder>();
@@ -136,7 +136,7 @@ public class HitCollisionsTests : PaintGameRig
     [InlineData(EmitType.PointsIn3D, 1)]
     [InlineData(EmitType.PointsOnUV, 0)]
     [InlineData(EmitType.TrianglesIn3D, 0)]
-    public void ATriggerOverlapPaintsOnlyInPointMode(EmitType emit, int hits)
+    public void A_trigger_overlap_paints_only_in_point_mode(EmitType emit, int hits)
     {
         _emitter.emit = emit;
         _emitter.offset = 0.5f;
@@ -150,7 +150,7 @@ public class HitCollisionsTests : PaintGameRig
     }
 
     [Fact]
-    public void ATriggerOverlapNeedsTheEmittersOwnLayerInTheMask()
+    public void A_trigger_overlap_needs_the_emitters_own_layer_in_the_mask()
     {
         _emitter.layers = ~1;
 
@@ -162,7 +162,7 @@ public class HitCollisionsTests : PaintGameRig
     [Theory]
     [InlineData(OrientationType.WorldUp, 0f, 0f, 1f)]
     [InlineData(OrientationType.CameraUp, 1f, 0f, 0f)]
-    public void TheOrientationGivesThePrintsUp(OrientationType orientation, float x, float y, float z)
+    public void The_orientation_gives_the_prints_up(OrientationType orientation, float x, float y, float z)
     {
         // A camera facing +x and looking down: its up leans towards +x.
         var camera = new SceneObject("camera") { Tag = "MainCamera" }.AddComponent<Screed.Engine.Rendering.Camera>();
@@ -180,7 +180,7 @@ public class HitCollisionsTests : PaintGameRig
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void TheDefaultsAreThoseOfTheComponent()
+    public void The_defaults_are_those_of_the_component()
     {
         var e = new SceneObject("e").AddComponent<Src_HitCollisions>();
         Assert.Equal((EmitType.PointsIn3D, 0.0001f, -1, 0f, OrientationType.WorldUp, false, PressureType.ImpactSpeed),

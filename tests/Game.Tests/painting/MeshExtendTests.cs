@@ -8,7 +8,7 @@ namespace Screed.Game.Tests.Painting;
 public class MeshExtendTests : PaintGameRig
 {
     [Fact]
-    public void AUnitQuadUnderAScaledNodeHasTheScaledArea()
+    public void A_unit_quad_under_a_scaled_node_has_the_scaled_area()
     {
         var parent = new SceneObject("room");
         parent.Transform.LocalScale = new Vector3(2, 1, 1);
@@ -22,7 +22,7 @@ public class MeshExtendTests : PaintGameRig
     }
 
     [Fact]
-    public void EverySubmeshCounts()
+    public void Every_submesh_counts()
     {
         Mesh mesh = Quad();
         mesh.SetSubMeshes(new[] { (0, 3), (3, 3) });
@@ -33,7 +33,7 @@ public class MeshExtendTests : PaintGameRig
     }
 
     [Fact]
-    public void WithoutAMeshTheAreaIsMinusOneWithAWarningAndTheErrorCallback()
+    public void Without_a_mesh_the_area_is_minus_one_with_a_warning_and_the_error_callback()
     {
         var o = new SceneObject("bare");
         o.AddComponent<MeshFilter>();
@@ -50,6 +50,6 @@ public class MeshExtendTests : PaintGameRig
     [InlineData(1f, 1f, 1f, 0.5f)]
     [InlineData(2f, 1f, 3f, 3f)]
     [InlineData(0f, 1f, 1f, 0f)]
-    public void ATriangleIsScaledAlongTheMeshAxes(float kx, float ky, float kz, float expected) =>
+    public void A_triangle_is_scaled_along_the_mesh_axes(float kx, float ky, float kz, float expected) =>
         Assert.Equal(expected, MeshExtend.CalculateTriangleArea(Vector3.Zero, Vector3.UnitX, Vector3.UnitZ, new Vector3(kx, ky, kz)), 5);
 }

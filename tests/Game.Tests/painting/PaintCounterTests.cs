@@ -29,7 +29,7 @@ public class PaintCounterTests : PaintGameRig
     [InlineData(-2, 37f)]
     [InlineData(1, 37.5f)]
     [InlineData(3, 37.5f)]
-    public void TheShareIsTruncatedToTheDecimalPlaces(int decimals, float expected)
+    public void The_share_is_truncated_to_the_decimal_places(int decimals, float expected)
     {
         Src_PaintCounter counter = ThreeEighthsPainted();
         counter.DecimalPlaces = decimals;
@@ -46,11 +46,11 @@ public class PaintCounterTests : PaintGameRig
     [InlineData(0, 0, 2, 0f)]
     [InlineData(5, 5, 1, 100f)]
     [InlineData(7, 5, 1, 100f)]
-    public void TruncationIsExactForEveryShare(long painted, long total, int decimals, float expected) =>
+    public void Truncation_is_exact_for_every_share(long painted, long total, int decimals, float expected) =>
         Assert.Equal(expected, Src_PaintCounter.TruncatedPercent(painted, total, decimals));
 
     [Fact]
-    public void TheTopUpCountsInEveryLaterRecountAndTheProgressStopsAt100()
+    public void The_top_up_counts_in_every_later_recount_and_the_progress_stops_at_100()
     {
         PaintSurface floor = Floor("floor", 0);
         var counter = floor.GameObject.AddComponent<Src_PaintCounter>();
@@ -71,7 +71,7 @@ public class PaintCounterTests : PaintGameRig
     }
 
     [Fact]
-    public void AnEmptyCounterListSumsEveryLiveCounter()
+    public void An_empty_counter_list_sums_every_live_counter()
     {
         PaintSurface a = Floor("a", 0, width: 16, height: 16);
         Floor("b", 1, width: 16, height: 16);
@@ -85,7 +85,7 @@ public class PaintCounterTests : PaintGameRig
     }
 
     [Fact]
-    public void InitTakesThePaintedShareAsObstacleAndScalesTheTopUpStepToTheRest()
+    public void Init_takes_the_painted_share_as_obstacle_and_scales_the_top_up_step_to_the_rest()
     {
         Configure(autoNum: 90f, autoNumPers: 1f);
         PaintSurface floor = Floor("floor", 0, width: 10, height: 10);
@@ -106,7 +106,7 @@ public class PaintCounterTests : PaintGameRig
     }
 
     [Fact]
-    public void TheTopUpStartsAt86ForAutoNum90Target95Obstacle5AndPausesWhileTheWorkerIsOutside()
+    public void The_top_up_starts_at_86_for_auto_num_90_target_95_obstacle_5_and_pauses_while_the_worker_is_outside()
     {
         Configure(autoNum: 90f, autoNumPers: 1f);
         var counter = new SceneObject("room").AddComponent<Src_PaintCounter>();
@@ -138,7 +138,7 @@ public class PaintCounterTests : PaintGameRig
     }
 
     [Fact]
-    public void TheRoomBarIsCappedAt100()
+    public void The_room_bar_is_capped_at_100()
     {
         Configure(autoNum: 0f, autoNumPers: 5f);
         var counter = new SceneObject("room").AddComponent<Src_PaintCounter>();

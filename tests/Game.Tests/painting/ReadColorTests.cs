@@ -25,7 +25,7 @@ public class ReadColorTests : PaintGameRig
     }
 
     [Fact]
-    public void TheColourArrivesBeforeReadColorReturns()
+    public void The_colour_arrives_before_ReadColor_returns()
     {
         _probe.ReadColor(new Vector3(3, 1, 3), new Vector3(3, -1, 3));
         Assert.Equal(new[] { Color.White }, _read);
@@ -37,7 +37,7 @@ public class ReadColorTests : PaintGameRig
     [Theory]
     [InlineData(0.5f, 0)]
     [InlineData(-0.5f, 1)]
-    public void A2DColliderInFrontOfTheSurfaceBlocksTheRead(float blockerHeight, int reads)
+    public void A_2D_collider_in_front_of_the_surface_blocks_the_read(float blockerHeight, int reads)
     {
         var blocker = new SceneObject("blocker");
         blocker.Transform.Position = new Vector3(3, blockerHeight, 0);
@@ -52,7 +52,7 @@ public class ReadColorTests : PaintGameRig
     [InlineData(0.5f, LayerTable.DefaultRaycastLayers, 0)]
     [InlineData(-1f, 1 << 4, 0)]
     [InlineData(-1f, 1, 1)]
-    public void OnlyAHitWithinTheSegmentAndTheLayersIsRead(float bottom, int layers, int reads)
+    public void Only_a_hit_within_the_segment_and_the_layers_is_read(float bottom, int layers, int reads)
     {
         _probe.Layers = layers;
         _probe.ReadColor(new Vector3(3, 3, 3), new Vector3(3, bottom, 3));
@@ -61,6 +61,6 @@ public class ReadColorTests : PaintGameRig
     }
 
     [Fact]
-    public void TheLayerMaskDefaultsToEveryLayerButIgnoreRaycast() =>
+    public void The_layer_mask_defaults_to_every_layer_but_Ignore_Raycast() =>
         Assert.Equal(-5, new SceneObject("p").AddComponent<Src_ReadColor>().layers);
 }

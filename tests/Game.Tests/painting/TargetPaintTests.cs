@@ -31,7 +31,7 @@ public class TargetPaintTests : PaintGameRig
     private Material Own => _target.GetComponent<MeshRenderer>()!.Material!;
 
     [Fact]
-    public void StartPaintShowsThePaintTextureInThePlayersColoursOnTheSurfacesOwnMaterial()
+    public void StartPaint_shows_the_paint_texture_in_the_players_colours_on_the_surfaces_own_material()
     {
         Overall.paintColor = Color.Red;
         Overall.emissionColor = Color.Blue;
@@ -45,7 +45,7 @@ public class TargetPaintTests : PaintGameRig
     }
 
     [Fact]
-    public void StartPaintWithColoursAndRefreshTools()
+    public void StartPaint_with_colours_shows_them_and_RefreshTools_takes_the_players_current_ones()
     {
         _target.StartPaint(Color.Green, Color.Yellow);
         Assert.Same(_paint.Output, Own.GetTexture("_MaskTexture"));
@@ -58,7 +58,7 @@ public class TargetPaintTests : PaintGameRig
     }
 
     [Fact]
-    public void StartPowderMasksThePowderToThePaintedAreaAndShowsItAsGlitter()
+    public void StartPowder_masks_the_powder_to_the_painted_area_and_shows_it_as_glitter()
     {
         var dispatcher = new HitDispatcher();
         dispatcher.SendPoint(Sphere(new SceneObject("bucket"), 0, 2f).GameObject, false, 0, 0f, new Vector3(3, 0, 3), Down);
@@ -74,7 +74,7 @@ public class TargetPaintTests : PaintGameRig
     }
 
     [Fact]
-    public void WithoutThePaintObjectNothingChangesAndAnErrorIsLogged()
+    public void Without_the_paint_object_nothing_changes_and_an_error_is_logged()
     {
         _target.objPaint = null;
 

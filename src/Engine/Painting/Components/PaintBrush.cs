@@ -40,16 +40,7 @@ public abstract class PaintBrush : Component, IPointHitReceiver, ICoordHitReceiv
     public void HandleHitPoint(in PointHit hit)
     {
         if (PaintGroup.IsNone(Group)) return;
-        float opacity = OpacityFor(hit.Pressure);
-        World world = GameObject.World;
-        IReadOnlyList<PaintSurface> live = PaintSurface.Live;
-        for (int i = 0; i < live.Count; i++)
-        {
-            PaintSurface surface = live[i];
-            if (!ReferenceEquals(surface.GameObject.World, world)) continue;
-            surface.Sync();
-            if (surface.TakesPaintFrom(Group)) StampPoint(surface, hit.Preview, hit.Priority, hit.Position, hit.Rotation, opacity);
-        }
+        StampLiveSurfaces(new PointStamp(this, hit, OpacityFor(hit.Pressure)));
     }
 
     public void HandleHitCoord(in CoordHit hit)
@@ -70,7 +61,13 @@ public abstract class PaintBrush : Component, IPointHitReceiver, ICoordHitReceiv
     public void HandleHitTriangle(in TriangleHit hit)
     {
         if (PaintGroup.IsNone(Group)) return;
-        float opacity = OpacityFor(hit.Pressure);
+        StampLiveSurfaces(new TriangleStamp(this, hit, OpacityFor(hit.Pressure)));
+    }
+
+    // The stamp is a struct type argument, so every kind of hit shares this loop without a delegate
+    // or a boxed visitor per hit.
+    private void StampLiveSurfaces<TStamp>(in TStamp stamp) where TStamp : struct, ISurfaceStamp
+    {
         World world = GameObject.World;
         IReadOnlyList<PaintSurface> live = PaintSurface.Live;
         for (int i = 0; i < live.Count; i++)
@@ -78,8 +75,36 @@ public abstract class PaintBrush : Component, IPointHitReceiver, ICoordHitReceiv
             PaintSurface surface = live[i];
             if (!ReferenceEquals(surface.GameObject.World, world)) continue;
             surface.Sync();
-            if (surface.TakesPaintFrom(Group)) StampTriangle(surface, hit, opacity);
+            if (surface.TakesPaintFrom(Group)) stamp.On(surface);
         }
+    }
+
+    private interface ISurfaceStamp
+    {
+        void On(PaintSurface surface);
+    }
+
+    private readonly struct PointStamp : ISurfaceStamp
+    {
+        private readonly PaintBrush _brush;
+        private readonly PointHit _hit;
+        private readonly float _opacity;
+
+        public PointStamp(PaintBrush brush, in PointHit hit, float opacity) => (_brush, _hit, _opacity) = (brush, hit, opacity);
+
+        public void On(PaintSurface surface) =>
+            _brush.StampPoint(surface, _hit.Preview, _hit.Priority, _hit.Position, _hit.Rotation, _opacity);
+    }
+
+    private readonly struct TriangleStamp : ISurfaceStamp
+    {
+        private readonly PaintBrush _brush;
+        private readonly TriangleHit _hit;
+        private readonly float _opacity;
+
+        public TriangleStamp(PaintBrush brush, in TriangleHit hit, float opacity) => (_brush, _hit, _opacity) = (brush, hit, opacity);
+
+        public void On(PaintSurface surface) => _brush.StampTriangle(surface, _hit, _opacity);
     }
 
     /// <summary>The surface a ray cast met: on the collider's object, or else on one of its parents.</summary>

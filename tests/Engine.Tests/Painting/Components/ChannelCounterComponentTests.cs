@@ -8,7 +8,7 @@ namespace Screed.Engine.Tests.Painting.Components;
 public class ChannelCounterComponentTests : PaintRig
 {
     [Fact]
-    public void TotalsCountOnlyTheTexelsInsideTheMaskMesh()
+    public void Totals_count_only_the_texels_inside_the_mask_mesh()
     {
         PaintSurface surface = Surface("floor", 0, size: 32);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
@@ -27,7 +27,7 @@ public class ChannelCounterComponentTests : PaintRig
     }
 
     [Fact]
-    public void OverlappingStampsDoNotCountTwice()
+    public void Overlapping_stamps_do_not_count_twice()
     {
         PaintSurface surface = Surface("floor", 0, size: 64);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
@@ -44,7 +44,7 @@ public class ChannelCounterComponentTests : PaintRig
     }
 
     [Fact]
-    public void AnEmptyListSumsEveryLiveCounterOfTheWorldAndAListOnlyItsOwn()
+    public void An_empty_list_sums_every_live_counter_of_the_world_and_a_list_only_its_own()
     {
         PaintSurface a = Surface("a", 0, size: 16);
         PaintSurface b = Surface("b", 1, size: 32);
@@ -62,7 +62,7 @@ public class ChannelCounterComponentTests : PaintRig
     }
 
     [Fact]
-    public void AMaskMeshEditedInPlaceIsRasterisedAgainOnTheNextRead()
+    public void A_mask_mesh_edited_in_place_is_rasterised_again_on_the_next_read()
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();

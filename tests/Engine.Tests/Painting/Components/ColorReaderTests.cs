@@ -10,7 +10,7 @@ namespace Screed.Engine.Tests.Painting.Components;
 public class ColorReaderTests : PaintRig
 {
     [Fact]
-    public void ACoordinateHitIsAnsweredWithTheTexelColourBeforeTheSendReturns()
+    public void A_coordinate_hit_is_answered_with_the_texel_colour_before_the_send_returns()
     {
         PaintSurface surface = Surface("floor", 0, size: 32, collider: true);
         var paint = new Color(0.2f, 0.4f, 0.6f, 1f);
@@ -30,7 +30,7 @@ public class ColorReaderTests : PaintRig
     }
 
     [Fact]
-    public void AHitOnAColliderWithoutTextureCoordinatesOrSurfaceReadsNothing()
+    public void A_hit_on_a_collider_without_texture_coordinates_or_surface_reads_nothing()
     {
         var box = new SceneObject("box").AddComponent<BoxCollider>();
         box.Size = Vector3.One;

@@ -8,7 +8,7 @@ namespace Screed.Engine.Tests.Painting.Components;
 public class HitDispatcherTests : PaintRig
 {
     [Fact]
-    public void HitsReachTheEnabledReceiversOfTheTargetOnlyIncludingOnesAddedLater()
+    public void Hits_reach_the_enabled_receivers_of_the_target_only_including_ones_added_later()
     {
         var target = new SceneObject("tool");
         HitLog first = target.AddComponent<HitLog>();
@@ -28,7 +28,7 @@ public class HitDispatcherTests : PaintRig
     }
 
     [Fact]
-    public void AReceiverSendingHitsOfItsOwnDoesNotDisturbTheSendInProgress()
+    public void A_receiver_sending_hits_of_its_own_does_not_disturb_the_send_in_progress()
     {
         var dispatcher = new HitDispatcher();
         var other = new SceneObject("other");

@@ -10,7 +10,7 @@ namespace Screed.Engine.Tests.Painting.Components;
 public class ParticleHitEmitterTests : PaintRig
 {
     [Fact]
-    public void ParticlesLandingOnTheFloorPrintTheDecalBrushBesideThem()
+    public void Particles_landing_on_the_floor_print_the_decal_brush_beside_them()
     {
         PaintSurface floor = Surface("floor", 4, size: 64);
         var thrower = new SceneObject("powder");
@@ -37,7 +37,7 @@ public class ParticleHitEmitterTests : PaintRig
     }
 
     [Fact]
-    public void CollisionsWithObjectsOutsideItsLayersSendNothing()
+    public void Collisions_with_objects_outside_its_layers_send_nothing()
     {
         var emitter = new SceneObject("powder").AddComponent<ParticleHitEmitter>();
         var receiver = emitter.GameObject.AddComponent<HitLog>();

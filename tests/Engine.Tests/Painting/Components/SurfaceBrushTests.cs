@@ -15,7 +15,7 @@ public class SurfaceBrushTests : PaintRig
     [InlineData(2, 3, false)]
     [InlineData(PaintGroup.None, PaintGroup.None, false)]
     [InlineData(0, PaintGroup.None, false)]
-    public void APointHitPaintsTheSurfaceTexelsWithinTheRadiusOfTheBrushGroupOnly(int brushGroup, int surfaceGroup, bool paints)
+    public void A_point_hit_paints_the_surface_texels_within_the_radius_of_the_brush_group_only(int brushGroup, int surfaceGroup, bool paints)
     {
         PaintSurface surface = Surface("floor", surfaceGroup);
         SpherePaintBrush brush = Sphere("tool", brushGroup, 1.7f, Color.Red);
@@ -29,7 +29,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void AHitPaintsEverySurfaceOfTheGroupButNoneOfAnother()
+    public void A_hit_paints_every_surface_of_the_group_but_none_of_another()
     {
         PaintSurface near = Surface("near", 1);
         PaintSurface shifted = Surface("shifted", 1, position: new Vector3(3, 0, 0));
@@ -44,7 +44,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ClearResetsTheTexelsAndTheCounters()
+    public void Clear_resets_the_texels_and_the_counters()
     {
         PaintSurface surface = Surface("floor", 0);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
@@ -59,7 +59,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void PaintTakesOnlyWhereTheLocalMaskIsPainted()
+    public void Paint_takes_only_where_the_local_mask_is_painted()
     {
         PaintSurface paint = Surface("paint", 1);
         PaintSurface powder = Surface("powder", 2);
@@ -73,7 +73,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void AFixedMaskTextureIsReadFromItsPixels()
+    public void A_fixed_mask_texture_is_read_from_its_pixels()
     {
         PaintSurface surface = Surface("powder", 2, size: 16);
         // Alpha set in the left half of the texture only (u < 0.5, the west half of the floor).
@@ -86,7 +86,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void MovingTheObjectMapsTheTextureWhereItNowStands()
+    public void Moving_the_object_maps_the_texture_where_it_now_stands()
     {
         PaintSurface surface = Surface("floor", 0);
         surface.Transform.Position = new Vector3(20, 0, 0);
@@ -99,7 +99,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ResizingMakesANewUnpaintedTextureThatCountersFollow()
+    public void Resizing_makes_a_new_unpainted_texture_that_counters_follow()
     {
         PaintSurface surface = Surface("floor", 0, size: 32);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
@@ -115,7 +115,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void TheOutputIsTheRenderersMainTextureAndGetsOnlyTheChangedRectangleOncePerFrame()
+    public void The_output_is_the_renderers_main_texture_and_gets_only_the_changed_rectangle_once_per_frame()
     {
         PaintSurface surface = Surface("floor", 0, size: 128);
         Texture2D output = surface.Output;
@@ -138,7 +138,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void APreviewShowsForOneFrameOnlyAndChangesNoTexel()
+    public void A_preview_shows_for_one_frame_only_and_changes_no_texel()
     {
         PaintSurface surface = Surface("floor", 0, size: 32);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
@@ -158,7 +158,7 @@ public class SurfaceBrushTests : PaintRig
     [Theory]
     [InlineData(0, 1, 0)]
     [InlineData(1, 0, 255)]
-    public void PreviewStampsOfAFrameAreDrawnByPriorityHigherOnTop(int redPriority, int bluePriority, byte shownRed)
+    public void Preview_stamps_of_a_frame_are_drawn_by_priority_higher_on_top(int redPriority, int bluePriority, byte shownRed)
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         var dispatcher = new HitDispatcher();
@@ -176,7 +176,7 @@ public class SurfaceBrushTests : PaintRig
     [InlineData(true, 0.5f, 128)]
     [InlineData(true, 0f, 0)]
     [InlineData(true, 3f, 255)]
-    public void PressureScalesOpacityOnlyWhenTheBrushAsks(bool scaleByPressure, float pressure, byte alpha)
+    public void Pressure_scales_opacity_only_when_the_brush_asks(bool scaleByPressure, float pressure, byte alpha)
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         SpherePaintBrush brush = Sphere("tool", 0, 1000f, Color.Red);
@@ -188,7 +188,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ABrushSwitchedOffPaintsNothingButOneOnAHiddenToolStillDoes()
+    public void A_brush_switched_off_paints_nothing_but_one_on_a_hidden_tool_still_does()
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         SpherePaintBrush off = Sphere("off", 0, 1000f, Color.Red);
@@ -204,7 +204,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void AHiddenSurfaceTakesNoPaint()
+    public void A_hidden_surface_takes_no_paint()
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         surface.GameObject.SetActive(false);
@@ -215,7 +215,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ATriangleHitPaintsTheTexelsWithinTheRadiusOfTheTriangleTheRayMet()
+    public void A_triangle_hit_paints_the_texels_within_the_radius_of_the_triangle_the_ray_met()
     {
         PaintSurface surface = Surface("floor", 0, size: 64, collider: true);
         SpherePaintBrush brush = Sphere("tool", 0, 0.5f, Color.Red);
@@ -232,7 +232,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ACoordinateHitPaintsOnlyTheSurfaceTheRayMet()
+    public void A_coordinate_hit_paints_only_the_surface_the_ray_met()
     {
         PaintSurface hitSurface = Surface("hit", 0, size: 32, collider: true);
         PaintSurface below = Surface("below", 0, size: 32, position: new Vector3(0, -0.5f, 0));
@@ -246,7 +246,7 @@ public class SurfaceBrushTests : PaintRig
     }
 
     [Fact]
-    public void ADestroyedSurfaceLeavesTheLiveListsAndTakesNoMorePaint()
+    public void A_destroyed_surface_leaves_the_live_lists_and_takes_no_more_paint()
     {
         PaintSurface surface = Surface("floor", 0, size: 16);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();

@@ -6,7 +6,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// The shapes every page is built from, in the one look: paper panels with a soft lip, pill buttons with a lip
@@ -16,11 +16,7 @@ namespace Screed.Game.Content.Prefabs.Pages;
 internal static class PageKit
 {
     /// <summary>A page root that fills the canvas.</summary>
-    public static SceneObject PageRoot(string name)
-    {
-        var root = Stretch(name, null);
-        return root;
-    }
+    public static SceneObject PageRoot(string name) => Stretch(name, null);
 
     /// <summary>A UI object filling its parent.</summary>
     public static SceneObject Stretch(string name, Transform? parent)

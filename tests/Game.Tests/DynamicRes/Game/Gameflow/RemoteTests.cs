@@ -44,16 +44,24 @@ public sealed class RemoteTests : GameDataTest
         Assert.NotNull(Remote.request);
     }
 
-    [Fact]
-    public void A_not_found_answer_is_a_failure_with_its_code()
+    // What the host answers decides what the caller gets: the body as it is (even empty), or the
+    // failure value with an error line that names the address and what went wrong.
+    [Theory]
+    [InlineData(404, 7, null, "code=404 , err=")]
+    [InlineData(200, 0, "", null)]
+    [InlineData(200, (int)Remote.MaxReplyBytes + 1, null, "Reply too large")]
+    public void An_answer_is_handed_over_or_failed_by_its_status_and_size(int status, int bodyLength, string? handedOver, string? errorPart)
     {
-        using var server = new TestHttpServer(_ => TestHttpResponse.Text(404, "missing"));
+        using var server = new TestHttpServer(_ => TestHttpResponse.Text(status, new string(' ', bodyLength)));
         WriteSettings(remoteConfigHost: server.Host);
         Fetch();
 
         Assert.True(Done());
-        Assert.Equal(new[] { "none" }, _results);
-        Assert.Contains(Errors, l => l.StartsWith($"loadRemote Fail => {server.Host}{Path} , code=404 , err="));
+        Assert.Equal(new[] { handedOver ?? Remote.Failed }, _results);
+        if (errorPart == null)
+            Assert.DoesNotContain(Errors, l => l.StartsWith("loadRemote Fail"));
+        else
+            Assert.Contains(Errors, l => l.StartsWith($"loadRemote Fail => {server.Host}{Path} , code=") && l.Contains(errorPart));
     }
 
     [Fact]
@@ -65,28 +73,6 @@ public sealed class RemoteTests : GameDataTest
         Assert.True(Done());
         Assert.Equal(new[] { "none" }, _results);
         Assert.Contains(Errors, l => l.StartsWith("loadRemote Fail => http://127.0.0.1:") && l.Contains(" , code=0 , err="));
-    }
-
-    [Fact]
-    public void An_empty_body_still_counts_as_success()
-    {
-        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(""));
-        WriteSettings(remoteConfigHost: server.Host);
-        Fetch();
-
-        Assert.True(Done());
-        Assert.Equal(new[] { "" }, _results);
-    }
-
-    [Fact]
-    public void A_reply_over_one_mebibyte_is_refused_as_a_failure()
-    {
-        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(new string(' ', 1024 * 1024 + 1)));
-        WriteSettings(remoteConfigHost: server.Host);
-        Fetch();
-
-        Assert.True(Done());
-        Assert.Equal(new[] { "none" }, _results);
     }
 
     [Fact]

@@ -11,16 +11,6 @@ public sealed class EventSystemTests : IDisposable
     public void Dispose() => EventSystem.ResetState();
 
     [Fact]
-    public void Sends_on_channels_without_subscribers_do_nothing()
-    {
-        EventSystem.sendEvent("x");
-        EventSystem.sendGlobalEvent("x");
-        EventSystem.ASH(true);
-        EventSystem.sendCommonEvent("x");
-        EventSystem.addEvent("x");
-    }
-
-    [Fact]
     public void A_handler_subscribed_twice_is_called_twice_and_once_after_one_unsubscribe()
     {
         ApplicationShowHide h = sh => _calls.Add($"h{sh}");

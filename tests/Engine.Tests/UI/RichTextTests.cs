@@ -1,6 +1,6 @@
 using Screed.Engine.UI;
 
-namespace Screed.Engine.Tests.Rendering;
+namespace Screed.Engine.Tests.UI;
 
 public class RichTextTests
 {

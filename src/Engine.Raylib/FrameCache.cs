@@ -1,0 +1,57 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// GPU copies kept by the object they copy, each released once it has not been used for
+/// <see cref="EvictAfterFrames"/> frames (looked for every <see cref="CheckEvery"/> frames, so a
+/// frame's end stays cheap).
+/// </summary>
+internal sealed class FrameCache<TKey, TValue> where TKey : class
+{
+    public const int EvictAfterFrames = 600;
+    public const int CheckEvery = 120;
+
+    private readonly Dictionary<TKey, (TValue Value, int LastUsed)> _entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TKey> _evict = new();
+    private readonly Action<TKey, TValue> _release;
+    private int _frame;
+
+    /// <param name="release">Gives back what an evicted entry holds.</param>
+    public FrameCache(Action<TKey, TValue> release) => _release = release;
+
+    public int Count => _entries.Count;
+
+    /// <summary>The kept value, marked as used this frame.</summary>
+    public bool TryGet(TKey key, out TValue value)
+    {
+        ref var entry = ref CollectionsMarshal.GetValueRefOrNullRef(_entries, key);
+        if (Unsafe.IsNullRef(ref entry))
+        {
+            value = default!;
+            return false;
+        }
+        entry.LastUsed = _frame;
+        value = entry.Value;
+        return true;
+    }
+
+    /// <summary>Keeps (or replaces) the value, used this frame.</summary>
+    public void Set(TKey key, TValue value) => _entries[key] = (value, _frame);
+
+    /// <summary>Ends a frame: entries unused for a while are released and forgotten.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % CheckEvery != 0) return;
+        _evict.Clear();
+        foreach (var kv in _entries)
+            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
+        foreach (var key in _evict)
+        {
+            _entries.Remove(key, out var entry);
+            _release(key, entry.Value);
+        }
+    }
+}

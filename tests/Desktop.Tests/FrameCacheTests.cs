@@ -1,0 +1,65 @@
+using Screed.Engine.Raylib;
+
+namespace Screed.Desktop.Tests;
+
+public class FrameCacheTests
+{
+    private sealed class Key(string name)
+    {
+        public override string ToString() => name;
+    }
+
+    private static void EndFrames(FrameCache<Key, int> cache, int frames)
+    {
+        for (int i = 0; i < frames; i++) cache.EndFrame();
+    }
+
+    [Fact]
+    public void Entry_unused_past_the_eviction_age_is_released_once_and_forgotten()
+    {
+        var released = new List<(Key, int)>();
+        var cache = new FrameCache<Key, int>((k, v) => released.Add((k, v)));
+        var key = new Key("mesh");
+        cache.Set(key, 7);
+
+        EndFrames(cache, FrameCache<Key, int>.EvictAfterFrames);
+        Assert.Empty(released);
+        EndFrames(cache, FrameCache<Key, int>.CheckEvery);
+
+        Assert.Equal(new[] { (key, 7) }, released);
+        Assert.Equal(0, cache.Count);
+        Assert.False(cache.TryGet(key, out _));
+    }
+
+    [Fact]
+    public void Entry_used_every_few_frames_is_kept_while_an_idle_one_goes()
+    {
+        var released = new List<Key>();
+        var cache = new FrameCache<Key, int>((k, _) => released.Add(k));
+        Key busy = new("busy"), idle = new("idle");
+        cache.Set(busy, 1);
+        cache.Set(idle, 2);
+
+        for (int i = 0; i < 20; i++)
+        {
+            Assert.True(cache.TryGet(busy, out int value));
+            Assert.Equal(1, value);
+            EndFrames(cache, 100);
+        }
+
+        Assert.Equal(new[] { idle }, released);
+        Assert.True(cache.TryGet(busy, out _));
+    }
+
+    [Fact]
+    public void Keys_are_told_apart_by_identity_not_by_equality()
+    {
+        var cache = new FrameCache<string, int>((_, _) => { });
+        string a = new('x', 3), b = new('x', 3);
+        cache.Set(a, 1);
+
+        Assert.False(cache.TryGet(b, out _));
+        Assert.True(cache.TryGet(a, out int value));
+        Assert.Equal(1, value);
+    }
+}
