@@ -157,6 +157,7 @@ public sealed class DesktopOptions
             error = "--chapter opens the game and cannot be used with --fixture";
             return null;
         }
+        if (o.Chapter is int chapter && !HouseExists(chapter, o.Room ?? 1, out error)) return null;
         if (o.Headless && o.FullScreen)
         {
             error = "--fullscreen needs a window and cannot be used with --headless";
@@ -186,5 +187,16 @@ public sealed class DesktopOptions
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
             && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+    }
+
+    /// <summary>Whether the shipped houses have house <paramref name="chapter"/> and its room <paramref name="room"/>.</summary>
+    private static bool HouseExists(int chapter, int room, out string? error)
+    {
+        var houses = Screed.Game.Content.Houses.HouseLayouts.All;
+        error = null;
+        if (chapter > houses.Length) error = $"--chapter wants a house from 1 to {houses.Length}, not {chapter}";
+        else if (room > houses[chapter - 1].Rooms.Length)
+            error = $"--room wants a room of house {chapter} from 1 to {houses[chapter - 1].Rooms.Length}, not {room}";
+        return error == null;
     }
 }

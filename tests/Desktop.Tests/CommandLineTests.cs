@@ -26,6 +26,8 @@ public sealed class CommandLineTests
     [InlineData("--wat")]
     [InlineData("--chapter", "0")]
     [InlineData("--chapter", "two")]
+    [InlineData("--chapter", "4")]
+    [InlineData("--chapter", "1", "--room", "4")]
     [InlineData("--room", "2")]
     [InlineData("--chapter", "1", "--fixture", "paint")]
     [InlineData("--page", "shop")]
