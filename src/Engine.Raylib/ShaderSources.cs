@@ -90,12 +90,15 @@ internal static class ShaderSources
         uniform sampler2D texture2;
         uniform vec4 customColor;
         uniform float time;
+        const float PaintGlow = 0.6;
         void main()
         {
             vec4 base = albedo();
             vec3 fragLight = lighting();
             float paint = texture(texture1, fragUv).a;
-            vec3 col = mix(base.rgb * fragLight, customColor.rgb * fragLight + emission, paint);
+            // A skin's emission is a soft glow over its lit colour. Added in full it washes a sunlit floor
+            // out to flat white; part of it keeps fresh paint brighter than bare screed, with its shading.
+            vec3 col = mix(base.rgb * fragLight, customColor.rgb * fragLight + emission * PaintGlow, paint);
             float alpha = mix(base.a, 1.0, paint);
             float glitter = texture(texture2, fragUv).a;
             if (glitter > 0.0)

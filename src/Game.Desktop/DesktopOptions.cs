@@ -10,7 +10,7 @@ public sealed class DesktopOptions
 
           --help               show this help and quit
           --data-dir DIR       keep saved progress, settings and screenshots in DIR
-                               (without it: $SCREED_DATA_DIR, else ~/.local/share/screed)
+                               (without it: $SCREED_DATA_DIR, else $XDG_DATA_HOME/screed, else ~/.local/share/screed)
           --size WxH           window size in pixels (default 540x960)
           --fullscreen         cover the whole screen (F11 toggles it while running)
           --log                keep the engine log on even when the game switches it off

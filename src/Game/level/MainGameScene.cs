@@ -47,6 +47,9 @@ public sealed class MainGameScene : Component
         instance = this;
         Print.Log("WaitTimes");
         if (UI.nodeUICanvas == null) return;
+        // The new scene's camera draws the pages from its first frame, so the loading view follows the
+        // entry screen without a frame of bare scene and HUD between them.
+        UI.addToBaseCamera();
         if (Res.getRes<Template>(UIManager.LoadingViewKey) == null)
         {
             // Without its view the wait still passes, so the house and the home page come as they would.
