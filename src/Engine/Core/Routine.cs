@@ -10,7 +10,10 @@ namespace Screed.Engine.Core;
 /// </summary>
 public sealed class Routine : IAsyncOperation
 {
-    internal readonly Stack<IEnumerator> Stack = new();
+    // The enumerator being stepped, and the ones it was nested in (made only when a routine nests), so
+    // starting a plain routine costs the handle alone.
+    private IEnumerator? _top;
+    private Stack<IEnumerator>? _outer;
     internal readonly Component? Owner;
     internal WaitKind Kind;
     internal double ResumeAt;
@@ -20,12 +23,29 @@ public sealed class Routine : IAsyncOperation
     internal Routine(Component? owner, IEnumerator body)
     {
         Owner = owner;
-        Stack.Push(body);
+        _top = body;
     }
 
     private Routine() { IsDone = true; }
 
     internal static Routine Finished() => new();
+
+    /// <summary>The enumerator to step next; null once the routine has finished.</summary>
+    internal IEnumerator? Top => _top;
+
+    /// <summary>Steps into an enumerator the current one yielded; it runs until it ends, then the current one goes on.</summary>
+    internal void Push(IEnumerator nested)
+    {
+        if (_top != null) (_outer ??= new Stack<IEnumerator>()).Push(_top);
+        _top = nested;
+    }
+
+    /// <summary>The current enumerator ended; false when it was the outermost one.</summary>
+    internal bool Pop()
+    {
+        _top = _outer != null && _outer.Count > 0 ? _outer.Pop() : null;
+        return _top != null;
+    }
 
     public bool IsDone { get; private set; }
     public bool WasStopped { get; private set; }
@@ -43,7 +63,8 @@ public sealed class Routine : IAsyncOperation
     {
         if (IsDone) return;
         IsDone = true;
-        Stack.Clear();
+        _top = null;
+        _outer?.Clear();
         Owner?.ForgetRoutine(this);
     }
 }

@@ -56,7 +56,7 @@ public sealed class RoutineScheduler
     {
         while (!r.IsDone)
         {
-            var top = r.Stack.Peek();
+            var top = r.Top!;
             bool moved;
             try { moved = top.MoveNext(); }
             catch (Exception e)
@@ -68,8 +68,7 @@ public sealed class RoutineScheduler
             if (r.IsDone) return; // stopped from inside its own step
             if (!moved)
             {
-                r.Stack.Pop();
-                if (r.Stack.Count == 0) { r.Finish(); return; }
+                if (!r.Pop()) { r.Finish(); return; }
                 continue; // the enclosing routine goes on at once
             }
             if (Wait(r, top.Current)) return;
@@ -86,7 +85,7 @@ public sealed class RoutineScheduler
         switch (yielded)
         {
             case IEnumerator nested:
-                r.Stack.Push(nested);
+                r.Push(nested);
                 return false;
             case WaitSeconds s:
                 r.Kind = WaitKind.GameSeconds;

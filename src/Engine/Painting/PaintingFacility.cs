@@ -30,8 +30,10 @@ public sealed class PaintingFacility
     public void UploadAll()
     {
         _scratch.Clear();
-        foreach (PaintSurface surface in PaintSurface.Live)
-            if (ReferenceEquals(surface.GameObject.World, _world)) _scratch.Add(surface);
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<PaintSurface> live = PaintSurface.Live;
+        for (int i = 0; i < live.Count; i++)
+            if (ReferenceEquals(live[i].GameObject.World, _world)) _scratch.Add(live[i]);
         foreach (PaintSurface surface in _scratch) surface.Upload();
         _scratch.Clear();
     }

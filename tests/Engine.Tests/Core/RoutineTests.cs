@@ -117,6 +117,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Routines_nested_three_deep_unwind_in_order_and_a_stop_inside_ends_every_level()
+    {
+        var h = new Host();
+        var log = new List<string>();
+        IEnumerator Inner() { log.Add("inner"); yield return null; log.Add("inner end"); }
+        IEnumerator Middle() { yield return Inner(); log.Add("middle"); yield return Inner(); log.Add("middle end"); }
+        IEnumerator Outer() { yield return Middle(); log.Add("outer end"); }
+        var r = h.Runner.StartRoutine(Outer());
+        h.Step(); h.Step();
+        Assert.Equal(new[] { "inner", "inner end", "middle", "inner", "inner end", "middle end", "outer end" }, log);
+        Assert.True(r.IsDone);
+
+        log.Clear();
+        var stopped = h.Runner.StartRoutine(Outer());
+        stopped.Stop();
+        h.Step(); h.Step();
+        Assert.Equal(new[] { "inner" }, log);
+        Assert.True(stopped.WasStopped);
+    }
+
+    [Fact]
     public void Waiting_on_an_operation_resumes_after_it_completes()
     {
         var h = new Host();

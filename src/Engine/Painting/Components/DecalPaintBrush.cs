@@ -26,8 +26,7 @@ public sealed class DecalPaintBrush : PaintBrush
             Configure(_brush, opacity).StampOnto(surface.Texture, position, rotation);
             return;
         }
-        DecalBrush snapshot = Configure(new DecalBrush(Shape), opacity);
-        surface.QueuePreview(priority, layer => snapshot.StampOnto(layer, position, rotation));
+        surface.QueuePreview(priority, PreviewStamp.Decal(Shape, Group, Radius, Angle, opacity, ColorVector, position, rotation));
     }
 
     private DecalBrush Configure(DecalBrush brush, float opacity)

@@ -40,7 +40,8 @@ public sealed class PaintSurface : Component
     private PaintableTexture? _fixedMask;
 
     // Preview stamps waiting for this frame's upload, and the layer they are drawn on.
-    private readonly List<(int Priority, int Order, Action<PaintableTexture> Stamp)> _previews = new();
+    // Kept as data, never as closures, so a brush's preview every frame allocates nothing once the list has grown.
+    private readonly List<(int Priority, int Order, PreviewStamp Stamp)> _previews = new();
     private PaintableTexture? _previewLayer;
     private TexelRect _previewShown;
 
@@ -147,11 +148,10 @@ public sealed class PaintSurface : Component
     /// Queues a stamp to show in this frame's upload only, drawn over the texels on a copy; stamps of a
     /// frame are drawn by ascending priority (higher priority on top), equal priorities in the order queued.
     /// </summary>
-    public void QueuePreview(int priority, Action<PaintableTexture> stamp)
-    {
-        ArgumentNullException.ThrowIfNull(stamp);
-        _previews.Add((priority, _previews.Count, stamp));
-    }
+    public void QueuePreview(int priority, Action<PaintableTexture> stamp) => QueuePreview(priority, PreviewStamp.Of(stamp));
+
+    /// <inheritdoc cref="QueuePreview(int, Action{PaintableTexture})"/>
+    public void QueuePreview(int priority, in PreviewStamp stamp) => _previews.Add((priority, _previews.Count, stamp));
 
     /// <summary>
     /// Copies what changed since the last upload (and what the last frame's preview covered) into
@@ -170,7 +170,7 @@ public sealed class PaintSurface : Component
             _previewLayer.CopyFrom(texture);
             _previewLayer.TakeChangedRect();
             _previews.Sort((a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.Order.CompareTo(b.Order));
-            foreach (var preview in _previews) preview.Stamp(_previewLayer);
+            foreach (var preview in _previews) preview.Stamp.DrawOn(_previewLayer);
             _previews.Clear();
             _previewShown = _previewLayer.TakeChangedRect();
             rect = rect.Union(_previewShown);

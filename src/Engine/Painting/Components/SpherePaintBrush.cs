@@ -19,8 +19,7 @@ public sealed class SpherePaintBrush : PaintBrush
             Configure(_brush, opacity).StampOnto(surface.Texture, position);
             return;
         }
-        SphereBrush snapshot = Configure(new SphereBrush(), opacity);
-        surface.QueuePreview(priority, layer => snapshot.StampOnto(layer, position));
+        surface.QueuePreview(priority, PreviewStamp.Sphere(Group, Radius, opacity, ColorVector, position));
     }
 
     protected override void StampTriangle(PaintSurface surface, in TriangleHit hit, float opacity)
@@ -31,8 +30,7 @@ public sealed class SpherePaintBrush : PaintBrush
             Configure(_brush, opacity).StampTriangleOnto(surface.Texture, a, b, c);
             return;
         }
-        SphereBrush snapshot = Configure(new SphereBrush(), opacity);
-        surface.QueuePreview(hit.Priority, layer => snapshot.StampTriangleOnto(layer, a, b, c));
+        surface.QueuePreview(hit.Priority, PreviewStamp.SphereTriangle(Group, Radius, opacity, ColorVector, a, b, c));
     }
 
     private SphereBrush Configure(SphereBrush brush, float opacity)

@@ -126,8 +126,11 @@ public sealed class Animator : Component, IAnimated
     private AnimatorTransition? Evaluate(AnimatorController c)
     {
         var current = _next ?? _state!;
-        foreach (var t in c.AnyStateTransitions)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<AnimatorTransition> any = c.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            AnimatorTransition t = any[i];
             if (t.To == current && !t.CanTransitionToSelf) continue;
             if (Holds(t, current)) return Consume(t);
         }

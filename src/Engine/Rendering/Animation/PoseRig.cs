@@ -40,8 +40,11 @@ internal sealed class PoseRig
     {
         if (weight <= 0f) return;
         float t = clip.WrapTime(time);
-        foreach (var ch in clip.Channels)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        IReadOnlyList<AnimationChannel> channels = clip.Channels;
+        for (int i = 0; i < channels.Count; i++)
         {
+            AnimationChannel ch = channels[i];
             var part = Bind(ch.Path);
             if (part.Transform == null) continue;
             var v = ch.Curve(t);

@@ -93,6 +93,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void A_playing_state_machine_allocates_nothing_frame_after_frame()
+    {
+        var w = new Worker();
+        w.Animator.SetTrigger("move");
+        w.Step(20, 0.02f);
+        var heights = new float[4];
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            w.Step(1, 0.02f);
+            if (i < 40 && i % 10 == 0) heights[i / 10] = w.Body.LocalPosition.Y;
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("move", w.Animator.CurrentStateName);
+        Assert.True(heights.Max() - heights.Min() > 0.05f);
+    }
+
+    [Fact]
     public void Speed_scales_playback()
     {
         var w = new Worker();
