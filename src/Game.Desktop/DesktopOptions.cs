@@ -20,7 +20,14 @@ public sealed class DesktopOptions
           --screenshot FILE    save the window as a PNG file after --frames frames (default 60,
                                or at the end of --seconds), then quit
           --frames N           quit after N frames
-          --fixture NAME       show a developer scene instead of the game (NAME: render, paint)
+          --fixture NAME       show a developer scene instead of the game (NAME: render, paint, house1..3, rooms1..3)
+          --chapter C          open house C directly, at the room given by --room (default 1); the
+                               progress is set there in a fresh temporary data folder unless
+                               --data-dir is given (whose saved progress it then replaces)
+          --room R             with --chapter: the room of the house to open, from 1
+          --page NAME          open one page over the game for looking (NAME: home, skin, settings,
+                               reward, panorama, unlock, loading); works with --screenshot and --frames
+          --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -36,6 +43,10 @@ public sealed class DesktopOptions
     public string? ScreenshotPath { get; private set; }
     public int? Frames { get; private set; }
     public string? Fixture { get; private set; }
+    public string? Page { get; private set; }
+    public int? Chapter { get; private set; }
+    public int? Room { get; private set; }
+    public bool Autoplay { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -54,6 +65,7 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--autoplay": o.Autoplay = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;
@@ -92,12 +104,30 @@ public sealed class DesktopOptions
                     break;
                 case "--fixture":
                     if (!Value(args, ref i, a, out var name, out error)) return null;
-                    if (name != "render" && name != "paint")
+                    if (name != "render" && name != "paint" && !Fixtures.HouseFixture.Knows(name))
                     {
-                        error = $"unknown fixture \"{name}\" (known: render, paint)";
+                        error = $"unknown fixture \"{name}\" (known: render, paint, house1..house3, rooms1..rooms3)";
                         return null;
                     }
                     o.Fixture = name;
+                    break;
+                case "--page":
+                    if (!Value(args, ref i, a, out var page, out error)) return null;
+                    if (!Screed.Game.Content.PageDoor.Names.Contains(page))
+                    {
+                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageDoor.Names)})";
+                        return null;
+                    }
+                    o.Page = page;
+                    break;
+                case "--chapter" or "--room":
+                    if (!Value(args, ref i, a, out var number, out error)) return null;
+                    if (!int.TryParse(number, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                    {
+                        error = $"{a} wants a whole number from 1, not \"{number}\"";
+                        return null;
+                    }
+                    if (a == "--chapter") o.Chapter = n; else o.Room = n;
                     break;
                 default:
                     error = $"unknown option \"{a}\"";
@@ -107,6 +137,21 @@ public sealed class DesktopOptions
         if (o.Headless && o.ScreenshotPath != null)
         {
             error = "--screenshot needs a window and cannot be used with --headless";
+            return null;
+        }
+        if (o.Room != null && o.Chapter == null)
+        {
+            error = "--room needs --chapter";
+            return null;
+        }
+        if (o.Page != null && o.Fixture != null)
+        {
+            error = "--page opens the game and cannot be used with --fixture";
+            return null;
+        }
+        if (o.Chapter != null && o.Fixture != null)
+        {
+            error = "--chapter opens the game and cannot be used with --fixture";
             return null;
         }
         if (o.Headless && o.FullScreen)

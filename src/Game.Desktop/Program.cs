@@ -34,6 +34,11 @@ public static class Program
         }
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
+        else if (options.Chapter != null)
+        {
+            // Opening a room rewrites the progress; without a folder of its own it must not touch the player's save.
+            DataFolders.OverridePersistent(Directory.CreateTempSubdirectory("screed-room-").FullName);
+        }
 
         if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
         {
@@ -84,7 +89,16 @@ public static class Program
             world.Scenes.LoadFirst(PaintFixture.SceneName);
             return;
         }
+        if (options.Fixture != null && HouseFixture.Knows(options.Fixture))
+        {
+            HouseFixture.Register(world, options.Fixture);
+            world.Scenes.LoadFirst(HouseFixture.SceneName);
+            return;
+        }
         GameBoot.Register(world);
+        if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
+        if (options.Page != null) PageDoor.Attach(world, options.Page);
+        GameBoot.Autoplay = options.Autoplay;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
     }
 

@@ -23,6 +23,13 @@ public sealed class CommandLineTests
     [InlineData("--data-dir")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--wat")]
+    [InlineData("--chapter", "0")]
+    [InlineData("--chapter", "two")]
+    [InlineData("--room", "2")]
+    [InlineData("--chapter", "1", "--fixture", "paint")]
+    [InlineData("--page", "shop")]
+    [InlineData("--page")]
+    [InlineData("--page", "home", "--fixture", "render")]
     public void A_bad_option_gives_an_error_line_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = ScreedProcess.Run(window: false, args);
@@ -35,7 +42,21 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Opening_a_house_at_a_room_headless_runs_on_and_leaves_the_given_data_folder_at_that_room()
+    {
+        var data = Directory.CreateTempSubdirectory("screed-room-test-").FullName;
+        try
+        {
+            var (code, _, err) = ScreedProcess.Run(window: false, "--headless", "--frames", "200", "--chapter", "2", "--room", "3", "--data-dir", data);
+            Assert.True(code == 0, $"exit code {code}: {err}");
+            // House 1 has 3 rooms, so room 3 of house 2 is the sixth room of the game.
+            Assert.Contains("\"winLevel\":6", File.ReadAllText(Path.Combine(data, "localData.json")));
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 }

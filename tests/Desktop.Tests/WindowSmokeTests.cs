@@ -37,6 +37,29 @@ public sealed class WindowSmokeTests : IDisposable
         Assert.True(varied, "the screenshot is one flat colour");
     }
 
+    [WindowFact]
+    public void A_later_house_opens_on_its_far_view_with_the_roof_and_its_second_room_on_the_follow_shot_without()
+    {
+        float far = RoofShare(Screenshot("--chapter", "2", "--room", "1", "--frames", "150"));
+        float follow = RoofShare(Screenshot("--chapter", "2", "--room", "2", "--frames", "150"));
+        Assert.True(far > 0.08f, $"the roof covers {far:P1} of the far view");
+        Assert.True(follow < far / 4f, $"the roof covers {follow:P1} of the follow shot against {far:P1} of the far view");
+    }
+
+    /// <summary>Share of the picture in the roof's terracotta.</summary>
+    private static float RoofShare(PngImage img)
+    {
+        int roof = 0, all = 0;
+        for (int y = 0; y < img.Height; y += 2)
+        for (int x = 0; x < img.Width; x += 2)
+        {
+            var p = img.At(x, y);
+            all++;
+            if (p.R > 0.75f && p.G > 0.3f && p.G < 0.62f && p.B < 0.45f) roof++;
+        }
+        return (float)roof / all;
+    }
+
     public static TheoryData<string, int, int, float, float, float, float> FixtureProbes => new()
     {
         // what, x, y (pixels from the top-left), expected r, g, b, tolerance

@@ -18,6 +18,26 @@ public sealed class Template
 
     public string Key { get; }
 
+    private Vector3? _rootScale;
+
+    /// <summary>
+    /// The local scale of the template's root, read without a live copy: the tree is built once, inactive (no
+    /// handler runs), read, and dropped at once; later reads use the value kept.
+    /// </summary>
+    public Vector3 RootLocalScale
+    {
+        get
+        {
+            if (_rootScale is { } kept) return kept;
+            var world = World.Current;
+            var probe = world.BuildInactive(_build);
+            var scale = probe.Transform.LocalScale;
+            world.DestroyNow(probe);
+            _rootScale = scale;
+            return scale;
+        }
+    }
+
     /// <summary>
     /// Makes a new object tree under <paramref name="parent"/> (or at the scene root). With
     /// <paramref name="worldPositionStays"/> the template's placement is taken as world placement.

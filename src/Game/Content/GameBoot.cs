@@ -23,4 +23,10 @@ public static class GameBoot
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
     }
+
+    /// <summary>Opens room <paramref name="room"/> of house <paramref name="chapter"/> when the game scene starts, setting the progress there.</summary>
+    public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
+
+    /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
+    public static bool Autoplay { get; set; }
 }

@@ -1,4 +1,5 @@
 using Screed.Engine.Assets;
+using Screed.Game.Content.Houses;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 
@@ -6,7 +7,8 @@ namespace Screed.Game.Content;
 
 /// <summary>
 /// Every asset key and label of the game: the configuration document (a text asset, read by key at start-up),
-/// the start-up label "init" with the UI canvas template and the sprites, and the sounds under the label "audio".
+/// the start-up label "init" with the UI canvas and loading view templates and the sprites, and the sounds under
+/// the label "audio".
 /// </summary>
 public static class GameCatalogue
 {
@@ -18,9 +20,14 @@ public static class GameCatalogue
         var catalogue = new AssetCatalogue();
         catalogue.AddFile(ConfigKey, AssetKind.Text);
         catalogue.AddTemplate(UiCanvasTemplate.Template, InitLabel);
-        GameSounds.AddTo(catalogue);
         // The sprites load with the start-up label, so every page and the HUD can use them at once.
         foreach (var key in GameSprites.All) catalogue.AddFile(key, AssetKind.Sprite, InitLabel);
+        // The houses: each chapter object with its environment and far house-view camera.
+        foreach (var list in new[] { HouseTemplates.Chapters, HouseTemplates.Environments, HouseTemplates.Vcams })
+            foreach (var template in list) catalogue.AddTemplate(template, InitLabel);
+        GameSounds.AddTo(catalogue);
+        catalogue.AddTemplate(ViewLoadingTemplate.Template, InitLabel);
+        Prefabs.Pages.PageTemplates.AddTo(catalogue, InitLabel);
         return catalogue;
     }
 }

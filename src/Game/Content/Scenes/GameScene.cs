@@ -1,14 +1,19 @@
 using System.Numerics;
+using Screed.Engine.Cameras;
 using Screed.Engine.Core;
+using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
+using Screed.Engine.UI;
 using Screed.Engine;
+using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
+using Screed.Game.Level;
 
 namespace Screed.Game.Content.Scenes;
 
 /// <summary>
 /// The scene the game is played in: the game-wide switches, the main camera under a sky, a warm sun, and the lawn
-/// with the concrete plot the houses stand on and a garden around it. The level flow builds the house and the worker into it.
+/// the houses stand on (each house brings its own garden). The level flow builds the house and the worker into it.
 /// </summary>
 public static class GameScene
 {
@@ -26,58 +31,132 @@ public static class GameScene
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
         camera.ClearMode = CameraClearMode.Sky;
+        cameraObject.AddComponent<CameraBrain>().DefaultBlendTime = BlendTime;
 
         // Late-morning sun from behind the player's left shoulder, so walls facing the camera are lit.
         var sun = new SceneObject("Directional Light");
         sun.Transform.LocalEulerAngles = new Vector3(50f, 30f, 0f);
         var light = sun.AddComponent<Light>();
         light.Color = new Color(1f, 0.96f, 0.88f);
-        light.Intensity = 1.05f;
+        light.Intensity = 0.62f;
+        // A bright sky fill, so the walls turned away from the sun (rooms are entered from every side) stay light, not grey.
+        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.79f, 0.83f);
+        RenderSettings.AmbientGroundColor = new Color(0.62f, 0.60f, 0.57f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
 
-        BuildPlot();
-        BuildGarden();
+        GameCollisionLayers.Apply();
+        BuildFlow(camera);
+        Prefabs.Pages.DebugOverlay.Build();
     }
 
-    /// <summary>The concrete pad the chapter's house is built on, with a gravel path to the viewer.</summary>
-    private static void BuildPlot()
+    /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>
+    public const float BlendTime = 1.6f;
+
+    /// <summary>Where the follow shot sits behind the worker facing +z: above and behind, looking down on the room.</summary>
+    public static readonly Vector3 FollowOffset = new(0f, 9f, -6.5f);
+
+    /// <summary>Pitch of the follow shot, degrees.</summary>
+    public const float FollowPitch = 54f;
+
+    /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
+    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
+
+    /// <summary>
+    /// The level flow: the scene's fixed parent nodes, the HUD canvas below the page canvas, the worker, the two
+    /// virtual cameras, the round driver and, last, the chapter driver (which opens the loading view).
+    /// </summary>
+    private static void BuildFlow(Camera mainCamera)
     {
-        var concrete = new Material("Plot") { Color = UiNodes.Html("#B8B0A2") };
-        var kerb = new Material("Kerb") { Color = UiNodes.Html("#97907F") };
-        var gravel = new Material("Gravel") { Color = UiNodes.Html("#B49E7C") };
-        Part("Plot", MeshBuilder.Box(new Vector3(6.5f, 0.12f, 6f)), concrete, new Vector3(0f, 0.06f, 3f));
-        Part("Kerb", MeshBuilder.Box(new Vector3(7.1f, 0.08f, 6.6f)), kerb, new Vector3(0f, 0.04f, 3f));
-        Part("Path", MeshBuilder.Box(new Vector3(1.6f, 0.04f, 8f)), gravel, new Vector3(0f, 0.02f, -4.7f));
+        var layers = new SceneObject("LayerManager");
+        layers.SetActive(false);
+        var layerManager = layers.AddComponent<LayerManager>();
+        layerManager.ModelLayer = new SceneObject("ModelLayer", layers.Transform).Transform;
+        layerManager.PlayerLayer = new SceneObject("PlayerLayer", layers.Transform).Transform;
+        layerManager.ResidentLayer = new SceneObject("ResidentLayer", layers.Transform).Transform;
+        var pool = new SceneObject("ObjectPoolLayer", layers.Transform);
+        layerManager.ObjectPoolLayer = pool.Transform;
+
+        var hud = BuildHudCanvas(mainCamera);
+        layerManager.UICanvas = hud.GetComponent<Canvas>();
+        layerManager.GameUILayer = hud.Transform;
+        layerManager.UIPopLayer = UiNodes.Stretched("UIPopLayer", hud.Transform).Transform;
+        layers.SetActive(true);
+
+        var player = WorkerTemplate.Place(layerManager.PlayerLayer);
+        var worker = player.GameObject;
+
+        var vcamNode = BuildCameras(worker.Transform);
+
+        var flow = new SceneObject("PlayManager");
+        flow.SetActive(false);
+        var play = flow.AddComponent<PlayManager>();
+        play.player = player;
+        play.vcamNode = vcamNode;
+        play.gameUI = hud.GetComponent<GameUI>();
+        play.touchLogic = hud.GetComponentInChildren<TouchJoystick>(includeInactive: true);
+        flow.SetActive(true);
+
+        if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+
+        var scene = new SceneObject("MainGameScene");
+        scene.SetActive(false);
+        scene.AddComponent<MainGameScene>().sceneDataList = new List<Template>(ChapterTemplates);
+        scene.SetActive(true);
     }
 
-    /// <summary>Trees and bushes around the plot; they share materials and meshes so they draw in a few batches.</summary>
-    private static void BuildGarden()
+    /// <summary>
+    /// The HUD and joystick canvas: drawn with the main camera's canvases, ordered below the page canvas, so a
+    /// page covers the HUD and takes touches first.
+    /// </summary>
+    private static SceneObject BuildHudCanvas(Camera mainCamera)
     {
-        var bark = new Material("Bark") { Color = UiNodes.Html("#8A6446") };
-        var leaves = new Material("Leaves") { Color = UiNodes.Html("#5E9E56") };
-        var bushLeaves = new Material("Bush") { Color = UiNodes.Html("#76B063") };
-        var trunk = MeshBuilder.Cylinder(0.18f, 1.4f, 12);
-        var crown = MeshBuilder.Sphere(1.1f, 16, 10);
-        var bush = MeshBuilder.Sphere(0.55f, 12, 8);
-        Vector3[] trees = { new(-5.6f, 0, 9.5f), new(5.2f, 0, 10.5f), new(-6.2f, 0, 3.5f), new(6f, 0, 5f), new(-5.4f, 0, -2.5f), new(5.8f, 0, -1.6f) };
-        foreach (var at in trees)
-        {
-            Part("Trunk", trunk, bark, at + new Vector3(0f, 0.7f, 0f));
-            Part("Crown", crown, leaves, at + new Vector3(0f, 2.2f, 0f));
-        }
-        Vector3[] bushes = { new(-1.6f, 0, -1.6f), new(1.7f, 0, -1.2f), new(-4.3f, 0, 7f), new(4.2f, 0, 8f), new(-3.6f, 0, -4.6f), new(3.9f, 0, -3.8f) };
-        foreach (var at in bushes) Part("Bush", bush, bushLeaves, at + new Vector3(0f, 0.35f, 0f));
+        var hud = new SceneObject("GameUICanvas", ui: true) { Layer = LayerTable.NameToLayer("UI") };
+        hud.SetActive(false);
+        var canvas = hud.AddComponent<Canvas>();
+        canvas.RenderMode = CanvasRenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = mainCamera;
+        canvas.SortingOrder = HudSortingOrder;
+        var scaler = hud.AddComponent<CanvasScaler>();
+        scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.ReferenceResolution = EntryScene.ReferenceResolution;
+        scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        var gameUi = hud.AddComponent<GameUI>();
+        var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
+        GameHudLayout.Build(hud, gameUi, joystick);
+        hud.SetActive(true);
+        return hud;
     }
 
-    private static void Part(string name, Mesh mesh, Material material, Vector3 position)
+    /// <summary>The HUD canvas's order: below the page canvas (order 0).</summary>
+    public const int HudSortingOrder = -100;
+
+    /// <summary>The follow shot behind the worker and a stand-in far view that each house replaces with its own.</summary>
+    private static Src_VcamNode BuildCameras(Transform worker)
     {
-        var part = new SceneObject(name);
-        part.Transform.LocalPosition = position;
-        part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        var node = new SceneObject("VcamNode");
+        node.SetActive(false);
+        var vcamNode = node.AddComponent<Src_VcamNode>();
+
+        var follow = new SceneObject("Vcam_Player", node.Transform);
+        follow.Transform.LocalEulerAngles = new Vector3(FollowPitch, 0f, 0f);
+        var followCam = follow.AddComponent<VirtualCamera>();
+        followCam.Follow = worker;
+        followCam.FollowOffset = FollowOffset;
+        followCam.FieldOfView = 50f;
+
+        var far = new SceneObject("Vcam_GameEnd", node.Transform);
+        far.Transform.LocalPosition = new Vector3(0f, 22f, -18f);
+        far.Transform.LocalEulerAngles = new Vector3(45f, 0f, 0f);
+        far.AddComponent<VirtualCamera>().FieldOfView = 50f;
+        far.SetActive(false);
+
+        vcamNode.Vcam_Player = follow;
+        vcamNode.Vcam_GameEnd = far;
+        node.SetActive(true);
+        return vcamNode;
     }
 }

@@ -154,17 +154,23 @@ public static class Overall
     public static StageData getStageData() => stageData;
 
     /// <summary>
-    /// The home page's bar toward the next skin: experience above the current level's threshold over the span from
-    /// the previous skin's level to the next skin's. Not clamped. With every skin unlocked there is no span to
-    /// measure: the bar is full.
+    /// The home page's bar toward the next skin: experience above the previous skin's unlock level over the span
+    /// from that level to the next skin's. Not clamped. The reward page's bar counts from the same base, so the
+    /// bar never runs backwards across a level-up that unlocks nothing. With every skin unlocked there is no span
+    /// to measure: the bar is full.
     /// </summary>
     public static float getHomePageFill()
     {
         if (nextPaintData.id <= 1) return 1f;
-        float exp = Data.exp;
-        float from = LevelExp.get(playerLV)!.exp;
-        float previous = LevelExp.get(PaintColor.get(nextPaintData.id - 1)!.Param)!.exp;
-        return (exp - from) / (nextPaintData.exp - previous);
+        float from = skinFillBase();
+        return (Data.exp - from) / (nextPaintData.exp - from);
+    }
+
+    /// <summary>The experience at which the skin before the next one unlocked: where the bar toward the next skin starts.</summary>
+    public static float skinFillBase()
+    {
+        if (nextPaintData.id <= 1) return 0f;
+        return LevelExp.get(PaintColor.get(nextPaintData.id - 1)!.Param)!.exp;
     }
 
     /// <summary>The colours room <paramref name="id"/> (from 0) was finished in; the current skin's for a room not yet finished.</summary>

@@ -87,8 +87,8 @@ public abstract class GameDataTest : IDisposable
     protected static HeadlessHost StartGame()
     {
         var host = new HeadlessHost();
-        Content.GameBoot.Register(host.World);
-        host.Start(Content.GameBoot.FirstScene);
+        Screed.Game.Content.GameBoot.Register(host.World);
+        host.Start(Screed.Game.Content.GameBoot.FirstScene);
         return host;
     }
 
@@ -110,7 +110,7 @@ public abstract class GameDataTest : IDisposable
         return condition();
     }
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.LineProduced -= Capture;
         ResetStatics();

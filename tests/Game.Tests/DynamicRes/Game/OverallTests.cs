@@ -247,7 +247,7 @@ public sealed class OverallTests : ProgressTest
     }
 
     [Fact]
-    public void The_home_page_bar_measures_from_the_current_level_over_the_span_between_skins()
+    public void The_home_page_bar_measures_from_the_previous_skins_level_over_the_span_between_skins()
     {
         AtExperience(45);
         // Level 3 (30); next skin 3 at level 5 (120); the skin before it unlocks at level 3 (30).

@@ -18,5 +18,9 @@ internal static class GameDataState
         ReportUtil.ResetForTests();
         CorvikReport.ResetForTests();
         CorvikHelper.ResetForTests();
+        Pages.UIManager.ResetState();
+        Debug.Src_GM.ResetState();
+        Debug.FpsText.instance = null;
+        Engine.Services.ScreenShake.Reset();
     }
 }

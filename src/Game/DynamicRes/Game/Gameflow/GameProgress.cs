@@ -22,6 +22,12 @@ public static class GameProgress
     /// <summary>When the current room was entered.</summary>
     public static DateTime gameStartTime = DateTime.Now;
 
+    /// <summary>
+    /// The chapter of the room finished last, kept for the reward page: finishing a house's last room moves the
+    /// progress on to the next house before the page reads the rates it pays. 0 before any room was finished.
+    /// </summary>
+    public static int finishedChapter;
+
     /// <summary>The clock the room timing reads (tests replace it).</summary>
     internal static Func<DateTime> Now = () => DateTime.Now;
 
@@ -55,6 +61,7 @@ public static class GameProgress
     /// </summary>
     public static void gameFinish()
     {
+        finishedChapter = Overall.stageData.chapter;
         Overall.chapterUp();
         Flow("完成", FinishedLevel);
         gameTimes = (int)(Now() - gameStartTime).TotalSeconds;
@@ -96,6 +103,7 @@ public static class GameProgress
     internal static void ResetForTests()
     {
         gameTimes = 0;
+        finishedChapter = 0;
         Now = () => DateTime.Now;
         gameStartTime = Now();
     }

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Screed.Engine;
+using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
+using Screed.Engine.Rendering;
+using Screed.Game.Content.Houses;
+using Screed.Game.Level;
+using Screed.Game.Painting;
+
+namespace Screed.Desktop.Fixtures;
+
+/// <summary>
+/// A house on the lawn, for looking at the houses without playing: "house1".."house3" show a house from its far
+/// view with the roof on; "rooms1".."rooms3" the same house from the same view with the roof off, the first room
+/// painted, the second open with its stations and the walls of the second see-through.
+/// </summary>
+public static class HouseFixture
+{
+    public const string SceneName = "HouseFixture";
+
+    /// <summary>Whether <paramref name="name"/> is one of this fixture's names.</summary>
+    public static bool Knows(string name) => Parse(name) is not null;
+
+    public static void Register(World world, string name)
+    {
+        var (chapter, rooms) = Parse(name) ?? throw new ArgumentException("unknown house fixture " + name);
+        world.Scenes.Register(SceneName, () => Build(chapter, rooms));
+    }
+
+    private static (int Chapter, bool Rooms)? Parse(string name)
+    {
+        foreach (var (prefix, rooms) in new[] { ("house", false), ("rooms", true) })
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name[prefix.Length..], out int c) && c >= 1 && c <= HouseLayouts.All.Length)
+                return (c, rooms);
+        return null;
+    }
+
+    private static void Build(int chapter, bool rooms)
+    {
+        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        var vcam = HouseTemplates.FarView(layout);
+        var at = vcam.Transform.Position;
+        var forward = vcam.Transform.Forward;
+        SceneObject.Destroy(vcam);
+        FixtureStage.CameraAndSun(at, at + forward * 10f, 1.05f, new Vector3(50f, 30f, 0f));
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(90f, 90f);
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = Color.TryParseHtml("#8DB27A", out var lawn) ? lawn : Color.White };
+
+        var house = HouseTemplates.Environments[chapter - 1].Instantiate();
+        var environment = house.GetComponent<Src_Environment>()!;
+        var levels = house.GetComponent<LevelManager>()!;
+        environment.Once();
+        if (!rooms) return;
+        environment.HideRoof();
+        var paint = new Color(0.55f, 0.71f, 0.53f);
+        for (int i = 0; i < levels.levelPaintList.Count; i++)
+        {
+            var room = levels.levelPaintList[i];
+            var logic = room.GetComponent<Src_PaintLogic>()!;
+            logic.Once();
+            room.SetActive(i <= 1);
+            logic.otherNodeObj?.SetActive(i == 1);
+            if (i == 0)
+            {
+                logic.paintCounter!.GetComponent<PaintSurface>()!.Clear(Color.White);
+                logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+            }
+            else if (i == 1) logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+        }
+        environment.roundCount = 1;
+        environment.Transparency();
+    }
+}

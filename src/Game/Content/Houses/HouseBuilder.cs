@@ -1,0 +1,118 @@
+using System.Numerics;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering;
+using Screed.Game.Level;
+using Screed.Game.Painting;
+using static Screed.Game.Content.Houses.HouseDimensions;
+
+namespace Screed.Game.Content.Houses;
+
+/// <summary>
+/// Builds a chapter's environment object from its house layout: the bare screed plinth, the walls of every room
+/// (see-through while the worker is inside), the doors, the furniture, the roof, the garden, the rooms' paint
+/// objects in playing order with the house's <see cref="LevelManager"/>, and the <see cref="Src_Environment"/>
+/// that switches them. A new house is a new layout; nothing here names a house.
+/// </summary>
+public static class HouseBuilder
+{
+    public static SceneObject Build(HouseLayout house)
+    {
+        Validate(house);
+        var palette = new HousePalette();
+        var root = new SceneObject("House " + house.Chapter + " " + house.Name);
+        var environment = root.AddComponent<Src_Environment>();
+        environment.opaqueMat = palette.Wall;
+        environment.transMat = palette.WallSeeThrough;
+        var levels = root.AddComponent<LevelManager>();
+
+        var plinth = new SceneObject("Plinth", root.Transform);
+        var walls = new SceneObject("Walls", root.Transform);
+        var doors = new SceneObject("Doors", root.Transform);
+        var furniture = new SceneObject("Furniture", root.Transform);
+        var rooms = new SceneObject("Rooms", root.Transform);
+
+        var built = new List<RoomWalls>();
+        for (int i = 0; i < house.Rooms.Length; i++)
+        {
+            RoomLayout room = house.Rooms[i];
+            Plinth(plinth.Transform, room, palette);
+            var group = new SceneObject($"Walls {i + 1} {room.Name}", walls.Transform);
+            RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, palette);
+            built.Add(roomWalls);
+            var (first, second, sliding) = DoorBuilder.Build(doors.Transform, room, palette);
+            environment.levelList.Add(new SLevelEnvironment
+            {
+                mrList = new List<MeshRenderer>(roomWalls.Pieces),
+                aniDoor = first,
+                aniDoor2 = second,
+                animatorDoor = sliding,
+                mrDoorFrame = roomWalls.DoorFrame,
+            });
+            foreach (var f in room.Furniture) FurnitureModels.Build(furniture.Transform, f, palette);
+            levels.levelPaintList.Add(RoomBuilder.Build(rooms.Transform, room, i, palette).GameObject);
+        }
+        for (int i = 0; i < built.Count; i++)
+            environment.levelTransList.Add(new SLevelEnvironment { mrList = NeighbourPieces(built, i) });
+
+        environment.roofObj = RoofBuilder.Build(root.Transform, house, palette);
+        var garden = new SceneObject("Garden", root.Transform);
+        for (int i = 0; i < house.Trees.Length; i++) GardenModels.Tree(garden.Transform, house.Trees[i], i, palette);
+        levels.paintCameraObstacle = ObstaclePainter.Build(root.Transform, house);
+        return root;
+    }
+
+    /// <summary>The bare screed slab under a room, seen wherever no room floor is shown.</summary>
+    private static void Plinth(Transform parent, RoomLayout room, HousePalette palette)
+    {
+        var slab = new SceneObject("Slab " + room.Name, parent);
+        slab.AddComponent<MeshFilter>().Mesh = MeshBuilder.Polygon(room.Outline, PlinthHeight);
+        slab.AddComponent<MeshRenderer>().SharedMaterial = palette.Plinth;
+    }
+
+    /// <summary>
+    /// The other rooms' wall pieces that stand back to back with room <paramref name="index"/>'s walls: they turn
+    /// see-through for that room's whole round, so from inside it the worker sees into the rooms beside it.
+    /// </summary>
+    private static List<MeshRenderer> NeighbourPieces(List<RoomWalls> rooms, int index)
+    {
+        var result = new List<MeshRenderer>();
+        for (int j = 0; j < rooms.Count; j++)
+        {
+            if (j == index) continue;
+            foreach (var (a, b, pieces) in rooms[j].Edges)
+                if (rooms[index].Edges.Exists(e => Overlaps(a, b, e.A, e.B))) result.AddRange(pieces);
+        }
+        return result;
+    }
+
+    /// <summary>Whether two axis-aligned edges lie on one line and share a stretch of it.</summary>
+    private static bool Overlaps(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1)
+    {
+        const float eps = 1e-3f;
+        bool aAlongX = MathF.Abs(a0.Y - a1.Y) < eps, bAlongX = MathF.Abs(b0.Y - b1.Y) < eps;
+        if (aAlongX != bAlongX) return false;
+        if (aAlongX)
+            return MathF.Abs(a0.Y - b0.Y) < eps && MathF.Min(MathF.Max(a0.X, a1.X), MathF.Max(b0.X, b1.X)) - MathF.Max(MathF.Min(a0.X, a1.X), MathF.Min(b0.X, b1.X)) > eps;
+        return MathF.Abs(a0.X - b0.X) < eps && MathF.Min(MathF.Max(a0.Y, a1.Y), MathF.Max(b0.Y, b1.Y)) - MathF.Max(MathF.Min(a0.Y, a1.Y), MathF.Min(b0.Y, b1.Y)) > eps;
+    }
+
+    /// <summary>A layout the builder cannot make sense of is a programming error in the shipped data.</summary>
+    public static void Validate(HouseLayout house)
+    {
+        if (house.Rooms.Length == 0) throw new ArgumentException($"House {house.Name} has no rooms");
+        foreach (var room in house.Rooms)
+        {
+            if (!PlanGeometry.IsRightAngled(room.Outline))
+                throw new ArgumentException($"Room {room.Name} of {house.Name}: the outline must run along x and z only");
+            if (room.Door.Edge < 0 || room.Door.Edge >= room.Outline.Length)
+                throw new ArgumentException($"Room {room.Name} of {house.Name}: the door is on edge {room.Door.Edge}, which the outline does not have");
+            float edge = Vector2.Distance(room.Outline[room.Door.Edge], room.Outline[(room.Door.Edge + 1) % room.Outline.Length]);
+            float c = room.Door.At * edge;
+            if (c - room.Door.Width * 0.5f < WallThickness || c + room.Door.Width * 0.5f > edge - WallThickness)
+                throw new ArgumentException($"Room {room.Name} of {house.Name}: the door does not fit on its edge");
+            foreach (var f in room.Furniture)
+                if (MathF.Abs(f.Yaw / 90f - MathF.Round(f.Yaw / 90f)) > 1e-3f)
+                    throw new ArgumentException($"Room {room.Name} of {house.Name}: furniture turns by quarter turns only");
+        }
+    }
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+using Screed.Engine.Core;
+using Screed.Engine.Physics;
+using Screed.Engine.Rendering;
+
+namespace Screed.Game.Content.Houses;
+
+/// <summary>
+/// Small helpers the house models are put together with: parts made of shared unit primitives, scaled and
+/// placed under a parent, and plain box colliders.
+/// </summary>
+public static class ModelKit
+{
+    private static Mesh? _box, _cylinder, _sphere, _capsule, _cone;
+
+    public static Mesh UnitBox => _box ??= MeshBuilder.Box(Vector3.One);
+    public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 20);
+    public static Mesh UnitSphere => _sphere ??= MeshBuilder.Sphere(0.5f, 20, 12);
+    public static Mesh UnitCapsule => _capsule ??= MeshBuilder.Capsule(0.5f, 2f, 16, 5);
+    /// <summary>A cone narrowing to 0.7 of its base, for pots and lamp shades.</summary>
+    public static Mesh UnitTaper => _cone ??= MeshBuilder.Cone(0.5f, 1f, 20, 0.36f);
+
+    /// <summary>A part under <paramref name="parent"/>: <paramref name="mesh"/> scaled by <paramref name="size"/>, centred at <paramref name="at"/>.</summary>
+    public static SceneObject Part(Transform parent, string name, Mesh mesh, Material material, Vector3 at, Vector3 size, Vector3 euler = default)
+    {
+        var part = new SceneObject(name, parent);
+        part.Transform.LocalPosition = at;
+        part.Transform.LocalEulerAngles = euler;
+        part.Transform.LocalScale = size;
+        part.AddComponent<MeshFilter>().Mesh = mesh;
+        part.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return part;
+    }
+
+    public static SceneObject Box(Transform parent, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default) =>
+        Part(parent, name, UnitBox, material, at, size, euler);
+
+    /// <summary>A node with no model, placed under <paramref name="parent"/>.</summary>
+    public static SceneObject Node(Transform parent, string name, Vector3 at, float yaw = 0f)
+    {
+        var node = new SceneObject(name, parent);
+        node.Transform.LocalPosition = at;
+        node.Transform.LocalEulerAngles = new Vector3(0f, yaw, 0f);
+        return node;
+    }
+
+    /// <summary>A box collider on <paramref name="on"/>'s object, on the given layer.</summary>
+    public static BoxCollider Collider(SceneObject on, Vector3 center, Vector3 size, int layer, bool trigger = false)
+    {
+        on.Layer = layer;
+        var box = on.AddComponent<BoxCollider>();
+        box.Center = center;
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A world point on the plan at height <paramref name="y"/>.</summary>
+    public static Vector3 OnPlan(Vector2 p, float y = 0f) => new(p.X, y, p.Y);
+}

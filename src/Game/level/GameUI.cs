@@ -1,0 +1,259 @@
+using Nuvex;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering.Animation;
+using Screed.Engine.UI;
+using Screed.Game.Painting;
+using Screed.Game.Pages;
+
+namespace Screed.Game.Level;
+
+/// <summary>
+/// The heads-up display during play: the room's paint bar with its percentage, the cement-bucket bar,
+/// the powder bar, two hints, the room-finished effect and the setting button. Bars never jump to a
+/// new value: they move towards it by a fixed step on every rendered frame.
+/// </summary>
+public sealed class GameUI : Component
+{
+    public Text? textPaintProgress;
+    /// <summary>Optional: the soft shadow under the percentage, showing the same text.</summary>
+    public Text? textPaintProgressShadow;
+    public Image? barPaintProgress;
+    public Image? barFallBucketProgress;
+    public Image? barPowderProgress;
+    public CanvasGroup? tipsText;
+    public SceneObject? resultParticle;
+    public SceneObject? btnSetting;
+
+    public SceneObject? paintBarObj;
+    public CanvasGroup? paintBarAlpha;
+    public CanvasGroup? barPaintProgressAlpha;
+    public CanvasGroup? barPowderProgressAlpha;
+    public CanvasGroup? barFallBucketProgressAlpha;
+    public CanvasGroup? tipsTextSub1;
+    public CanvasGroup? tipsTextSub2;
+
+    public float targetProgress;
+    public float curProgress;
+    public float subProgress;
+    public float targetPaintProgress;
+    public float curPaintProgress;
+    public float subPaintProgress;
+
+    private const string ClickSoundKey = "Assets/DynamicRes/Sound/click.mp3";
+
+    protected override void OnCreate()
+    {
+        paintBarObj = barPaintProgress?.Transform.Parent?.GameObject;
+        paintBarAlpha = GroupOn(paintBarObj);
+        barPaintProgressAlpha = GroupOn(barPaintProgress?.GameObject);
+        barPowderProgressAlpha = GroupOn(barPowderProgress?.GameObject);
+        barFallBucketProgressAlpha = GroupOn(barFallBucketProgress?.Transform.Parent?.GameObject);
+        if (tipsText != null)
+        {
+            var t = tipsText.Transform;
+            if (t.ChildCount > 0) tipsTextSub1 = GroupOn(t.GetChild(0).GameObject);
+            if (t.ChildCount > 1) tipsTextSub2 = GroupOn(t.GetChild(1).GameObject);
+            EnsureActive(tipsText);
+            tipsText.Alpha = 0f;
+        }
+        EnsureActive(paintBarAlpha);
+        EnsureActive(barPaintProgressAlpha);
+        EnsureActive(barPowderProgressAlpha);
+        EnsureActive(barFallBucketProgressAlpha);
+        EnsureActive(tipsTextSub1);
+        EnsureActive(tipsTextSub2);
+        if (btnSetting != null) Tools.AddButtonEvent(btnSetting, settingBtn);
+        Src_PaintCounter.RoomBarChanged = SetPaintProgress;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Src_PaintCounter.RoomBarChanged == (Action<float, float, bool>)SetPaintProgress) Src_PaintCounter.RoomBarChanged = null;
+    }
+
+    /// <summary>Round start: every bar at 0, hints hidden, the paint bar block hidden until the worker walks in.</summary>
+    public void Init()
+    {
+        targetProgress = curProgress = subProgress = 0f;
+        targetPaintProgress = curPaintProgress = subPaintProgress = 0f;
+        if (tipsText != null) tipsText.Alpha = 0f;
+        if (paintBarObj != null && GroupOn(paintBarObj) is { } g) g.Alpha = 1f;
+        SetPaintProgress(0f, 1f, false);
+        resultParticle?.SetActive(false);
+        HidePaintProgress();
+    }
+
+    /// <summary>A new target for the room bar (<paramref name="isPainting"/>) or the state's own bar; the first step is taken at once.</summary>
+    public void SetPaintProgress(float curValue, float totalValue, bool isPainting)
+    {
+        float v = Ratio(curValue, totalValue);
+        if (isPainting)
+        {
+            targetPaintProgress = v;
+            subPaintProgress = v == curPaintProgress ? 0f : v > curPaintProgress ? 0.001f : -0.001f;
+            UpdatePaintProgress();
+            return;
+        }
+        targetProgress = v;
+        float step = PlayerState() switch
+        {
+            EPlayerState.FallGet => 0.1f,
+            EPlayerState.Fall or EPlayerState.FallPause => 0.002f,
+            _ => 0.001f,
+        };
+        subProgress = v == curProgress ? 0f : v > curProgress ? step : -step;
+        UpdateProgress();
+    }
+
+    /// <summary>One step of the room bar towards its target, with the percentage as a whole number.</summary>
+    public void UpdatePaintProgress()
+    {
+        curPaintProgress += subPaintProgress;
+        if (Reached(subPaintProgress, targetPaintProgress, curPaintProgress)) curPaintProgress = targetPaintProgress;
+        SetPercent(PercentText(curPaintProgress));
+        if (barPaintProgress != null) barPaintProgress.FillAmount = curPaintProgress;
+    }
+
+    /// <summary>One step of the state's own bar: the bucket while carrying it, the powder while throwing.</summary>
+    public void UpdateProgress()
+    {
+        curProgress += subProgress;
+        if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
+        switch (PlayerState())
+        {
+            case EPlayerState.FallGet:
+            case EPlayerState.Fall:
+            case EPlayerState.FallPause:
+            case EPlayerState.FallEnd:
+                if (barFallBucketProgress != null) barFallBucketProgress.FillAmount = curProgress;
+                if (barFallBucketProgressAlpha != null) barFallBucketProgressAlpha.Alpha = curProgress <= 0f ? 0f : 1f;
+                break;
+            case EPlayerState.ThrowPowder:
+                SetPercent(PercentText(curProgress));
+                if (barPowderProgress != null) barPowderProgress.FillAmount = curProgress;
+                break;
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (curProgress != targetProgress && subProgress != 0f) UpdateProgress();
+        if (curPaintProgress != targetPaintProgress && subPaintProgress != 0f) UpdatePaintProgress();
+    }
+
+    /// <summary>Shows the bars that belong to <paramref name="state"/> and sets their shown values at once.</summary>
+    public void ShowPaintProgress(EPlayerState state, float c_progress, float c_paint_progress)
+    {
+        SetAlpha(paintBarAlpha, 0f);
+        SetAlpha(barFallBucketProgressAlpha, 0f);
+        SetAlpha(barPowderProgressAlpha, 0f);
+        SetAlpha(barPaintProgressAlpha, 0f);
+        switch (state)
+        {
+            case EPlayerState.FallGet:
+            case EPlayerState.Fall:
+            case EPlayerState.FallPause:
+                curProgress = Finite(c_progress);
+                if (curProgress > 0f) SetAlpha(barFallBucketProgressAlpha, 1f);
+                if (barFallBucketProgress != null) barFallBucketProgress.FillAmount = curProgress;
+                SetAlpha(paintBarAlpha, 1f);
+                SetAlpha(barPaintProgressAlpha, 1f);
+                curPaintProgress = Finite(c_paint_progress);
+                break;
+            case EPlayerState.Paint:
+            case EPlayerState.PaintPause:
+            case EPlayerState.PaintEnd:
+                SetAlpha(paintBarAlpha, 1f);
+                SetAlpha(barPaintProgressAlpha, 1f);
+                curPaintProgress = Finite(c_progress);
+                break;
+            case EPlayerState.ThrowPowder:
+                SetAlpha(paintBarAlpha, 1f);
+                SetAlpha(barPaintProgressAlpha, 1f);
+                SetAlpha(barPowderProgressAlpha, 1f);
+                curProgress = Finite(c_progress);
+                break;
+        }
+    }
+
+    public void HidePaintProgress()
+    {
+        SetAlpha(paintBarAlpha, 0f);
+        SetAlpha(barFallBucketProgressAlpha, 0f);
+    }
+
+    public void HideFallProgress() => SetAlpha(barFallBucketProgressAlpha, 0f);
+
+    /// <summary>Shows hint 0 for index 0 and hint 1 for any other index.</summary>
+    public void ShowTipsText(int index)
+    {
+        SetAlpha(tipsText, 1f);
+        SetAlpha(tipsTextSub1, index == 0 ? 1f : 0f);
+        SetAlpha(tipsTextSub2, index == 0 ? 0f : 1f);
+    }
+
+    public void HideTipsText() => SetAlpha(tipsText, 0f);
+
+    /// <summary>The room-finished effect: the particles, the paint bar's pulse, hints away.</summary>
+    public void ShowChapterResult()
+    {
+        resultParticle?.SetActive(true);
+        paintBarObj?.GetComponent<LegacyAnimation>()?.Play();
+        HideTipsText();
+    }
+
+    public void settingBtn()
+    {
+        Audio.playSound(ClickSoundKey, false);
+        UIManager.GamePause();
+    }
+
+    public void ShowSettingButton(bool isShow) => btnSetting?.SetActive(isShow);
+
+    /// <summary>The shown percentage: whole numbers only, 100 once the share is at or above 101 %.</summary>
+    public static string PercentText(float value)
+    {
+        int c = (int)MathF.Floor(Finite(value) * 10000f);
+        int shown = c > 10099 ? 100 : c / 100;
+        return string.Format("{0}%", shown);
+    }
+
+    /// <summary>
+    /// cur / total capped at 1. A total of 0 or less (a room whose target is not above its obstacle
+    /// share, or a bucket of no cement) would give an infinite or undefined share: it shows as 0.
+    /// </summary>
+    internal static float Ratio(float cur, float total)
+    {
+        if (!(total > 0f)) return 0f;
+        return Finite(MathF.Min(cur / total, 1f));
+    }
+
+    /// <summary>
+    /// Reached or passed the target. Steps of 0.001 added in floats drift by a few millionths over hundreds of
+    /// frames, so a value within a hundredth of a step counts as there: 500 steps always reach 0.5.
+    /// </summary>
+    private static bool Reached(float step, float target, float value) =>
+        step * (target - value) <= 0f || MathF.Abs(target - value) < MathF.Abs(step) * 0.01f;
+
+    private void SetPercent(string value)
+    {
+        if (textPaintProgress != null) textPaintProgress.Content = value;
+        if (textPaintProgressShadow != null) textPaintProgressShadow.Content = value;
+    }
+
+    private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
+
+    private static EPlayerState PlayerState() => PlayManager.instance?.player?.state ?? EPlayerState.Wait;
+
+    private static CanvasGroup? GroupOn(SceneObject? obj) => obj?.GetComponent<CanvasGroup>();
+
+    private static void SetAlpha(CanvasGroup? group, float alpha)
+    {
+        if (group != null) group.Alpha = alpha;
+    }
+
+    private static void EnsureActive(CanvasGroup? group)
+    {
+        if (group != null && !group.GameObject.ActiveSelf) group.GameObject.SetActive(true);
+    }
+}

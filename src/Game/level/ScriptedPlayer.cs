@@ -1,0 +1,316 @@
+using System.Numerics;
+using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
+using Screed.Engine.Physics;
+using Screed.Game.Painting;
+using Screed.Game.Pages;
+
+namespace Screed.Game.Level;
+
+/// <summary>
+/// Plays the room as a person with a mouse would, through pointer events on the HUD's touch layer only:
+/// it presses low on the screen and drags towards where the worker should go, holds still to let a puddle
+/// spread, and lets go to stand. It fetches the bucket, walks in through the door, pours on fresh floor,
+/// walks out for the mop when the bucket is empty, spreads the cement over the unpainted floor, and goes
+/// round again until the room is done. Used by the end-to-end tests and by the window's autoplay.
+/// </summary>
+public sealed class ScriptedPlayer : Component
+{
+    /// <summary>Seconds a standing pour may take before the worker moves on.</summary>
+    public float pourHold = 2.2f;
+
+    /// <summary>Starts play itself (as the home page's start button does) once a room is set up.</summary>
+    public bool startPlay = true;
+
+    /// <summary>The states the worker went through, each change once, for the tests.</summary>
+    public readonly List<EPlayerState> States = new();
+
+    private const int Finger = 0;
+    private const float DragPixels = 90f;
+
+    private readonly List<Vector3> _route = new();
+    private bool _pressed;
+    private Vector2 _press;
+    private float _standTimer;
+    private float _stuckTimer;
+    private Vector3 _lastBody;
+    private float _readyTimer;
+    private Src_PaintLogic? _room;
+    private Vector3? _spot;
+
+    protected override void OnUpdate()
+    {
+        var play = PlayManager.instance;
+        var logic = play?.paintLogic;
+        var worker = play?.player;
+        if (play == null || worker == null) return;
+        if (logic != null && logic != _room)
+        {
+            _room = logic;
+            _route.Clear();
+            _spot = null;
+            States.Clear();
+        }
+        if (States.Count == 0 || States[^1] != worker.state) States.Add(worker.state);
+
+        if (!UIManager.gameStart)
+        {
+            Release();
+            if (!startPlay || logic == null) return;
+            _readyTimer += Time.DeltaTime;
+            if (_readyTimer < 1.6f) return;
+            _readyTimer = 0f;
+            // With the home page up, press its start button as a player would: it closes itself and starts play.
+            if (Nuvex.UI.getView<UI_HomePage>() is { } home)
+            {
+                home.goGame();
+                return;
+            }
+            play.gameUI?.ShowSettingButton(true);
+            play.RefreshTools();
+            play.StartGame();
+            return;
+        }
+        if (logic == null || logic.player == null || UIManager.gamePause)
+        {
+            Release();
+            return;
+        }
+        Drive(logic, worker);
+    }
+
+    private void Drive(Src_PaintLogic logic, Src_PlayerControl worker)
+    {
+        Vector3 body = worker.m_rb?.Position ?? worker.Transform.Position;
+        bool inside = logic.OnRoom();
+        var state = worker.state;
+
+        switch (state)
+        {
+            case EPlayerState.Wait:
+                GoTo(logic, body, inside, false, logic.bucketToolObj);
+                return;
+            case EPlayerState.FallGet:
+                if (logic.m_curRemainFallRatio > 0f && logic.m_totalFallRatio > 0f) GoIntoRoom(logic, body, inside);
+                else if (logic.m_remainPaintGetTime <= 0f && logic.fallProgress > 0f) GoTo(logic, body, inside, false, logic.mopToolObj);
+                else GoTo(logic, body, inside, false, logic.bucketToolObj);
+                return;
+            case EPlayerState.Fall:
+            case EPlayerState.FallPause:
+                Pour(logic, worker, body, state);
+                return;
+            case EPlayerState.FallEnd:
+                GoTo(logic, body, inside, false, logic.mopToolObj);
+                return;
+            case EPlayerState.PaintGet:
+                if (logic.m_curRemainPaintRatio > 0f) GoIntoRoom(logic, body, inside);
+                else GoTo(logic, body, inside, false, logic.bucketToolObj);
+                return;
+            case EPlayerState.Paint:
+            case EPlayerState.PaintPause:
+                if (logic.m_curRemainPaintRatio <= 0f) GoTo(logic, body, inside, false, logic.bucketToolObj);
+                else Sweep(logic, body);
+                return;
+            default:
+                Release();
+                return;
+        }
+    }
+
+    /// <summary>Stands still while the puddle grows; once it is full (or the bucket waits paused on covered ground), on to fresh floor.</summary>
+    private void Pour(Src_PaintLogic logic, Src_PlayerControl worker, Vector3 body, EPlayerState state)
+    {
+        bool growing = state == EPlayerState.Fall && (worker.paintToolBucket?.Radius ?? 0f) < logic.fallDiffuseMaxRadius;
+        if (_spot != null && Stuck(body)) _spot = NextFreshSpot(logic, body, minDistance: 1.5f);
+        if (_spot == null || Flat(body - _spot.Value).Length() < 0.6f)
+        {
+            if (growing && _standTimer < pourHold)
+            {
+                _standTimer += Time.DeltaTime;
+                Release();
+                return;
+            }
+            _standTimer = 0f;
+            _spot = NextFreshSpot(logic, body, minDistance: 2.6f);
+            if (_spot == null)
+            {
+                Release();
+                return;
+            }
+        }
+        Steer(worker, body, _spot.Value);
+    }
+
+    /// <summary>The mop walks from fresh spot to fresh spot, nearest first.</summary>
+    private void Sweep(Src_PaintLogic logic, Vector3 body)
+    {
+        if (_spot == null || Flat(body - _spot.Value).Length() < 0.5f || !IsFresh(logic, _spot.Value) || Stuck(body))
+            _spot = NextFreshSpot(logic, body, minDistance: 0f);
+        if (_spot == null)
+        {
+            Release();
+            return;
+        }
+        Steer(logic.player!, body, _spot.Value);
+    }
+
+    private void GoIntoRoom(Src_PaintLogic logic, Vector3 body, bool inside)
+    {
+        if (inside) return;
+        _spot = null;
+        RouteTo(logic, body, inside, true, DoorPoint(logic, 1.4f));
+    }
+
+    private void GoTo(Src_PaintLogic logic, Vector3 body, bool inside, bool targetInside, SceneObject? target)
+    {
+        _spot = null;
+        if (target == null)
+        {
+            Release();
+            return;
+        }
+        RouteTo(logic, body, inside, targetInside, target.Transform.Position);
+    }
+
+    /// <summary>Straight to the target on the same side of the wall; through the doorway otherwise.</summary>
+    private void RouteTo(Src_PaintLogic logic, Vector3 body, bool inside, bool targetInside, Vector3 target)
+    {
+        Vector3 aim = target;
+        if (inside != targetInside)
+        {
+            Vector3 near = DoorPoint(logic, inside ? 0.9f : -0.9f);
+            Vector3 far = DoorPoint(logic, inside ? -1.4f : 1.4f);
+            // Line up in front of the doorway first, then walk straight through it.
+            aim = Flat(body - near).Length() > 0.35f && !InDoorway(logic, body) ? near : far;
+        }
+        Steer(logic.player!, body, aim);
+    }
+
+    private static bool InDoorway(Src_PaintLogic logic, Vector3 body)
+    {
+        var door = logic.doorObj?.Transform;
+        if (door == null) return false;
+        Vector3 local = door.InverseTransformPoint(body);
+        return MathF.Abs(local.X) < 0.45f && MathF.Abs(local.Z) < 1f;
+    }
+
+    /// <summary>A point on the door's axis, <paramref name="along"/> units into the room (negative: outside).</summary>
+    private static Vector3 DoorPoint(Src_PaintLogic logic, float along)
+    {
+        var door = logic.doorObj?.Transform;
+        if (door == null) return Vector3.Zero;
+        return door.Position + Flat(door.Forward) * along;
+    }
+
+    private void Steer(Src_PlayerControl worker, Vector3 body, Vector3 target)
+    {
+        Vector3 d = Flat(target - body);
+        if (d.Length() < 0.05f)
+        {
+            Release();
+            return;
+        }
+        float heading = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+        float a = (heading - worker.m_initAngle.Y) * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
+        var world = GameObject.World;
+        if (!_pressed)
+        {
+            _press = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.28f);
+            world.Pointers.Down(Finger, _press);
+            world.Pointers.Move(Finger, _press + new Vector2(0f, 24f));
+            _press += new Vector2(0f, 24f);
+            _pressed = true;
+            _lastBody = body;
+            _stuckTimer = 0f;
+        }
+        world.Pointers.Move(Finger, _press + dir * DragPixels);
+    }
+
+    private void Release()
+    {
+        if (!_pressed) return;
+        GameObject.World.Pointers.Up(Finger, _press);
+        _pressed = false;
+    }
+
+    /// <summary>True once the worker has barely moved for a second while steered (furniture in the way).</summary>
+    private bool Stuck(Vector3 body)
+    {
+        if (!_pressed) return false;
+        if (Flat(body - _lastBody).Length() > 0.3f)
+        {
+            _lastBody = body;
+            _stuckTimer = 0f;
+            return false;
+        }
+        _stuckTimer += Time.DeltaTime;
+        if (_stuckTimer < 1f) return false;
+        _stuckTimer = 0f;
+        _avoid.Add(_spot ?? body);
+        return true;
+    }
+
+    private readonly List<Vector3> _avoid = new();
+
+    /// <summary>The nearest point of a grid over the room's floor whose paint has not taken yet.</summary>
+    private Vector3? NextFreshSpot(Src_PaintLogic logic, Vector3 body, float minDistance)
+    {
+        if (_route.Count == 0) BuildGrid(logic);
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        foreach (var p in _route)
+        {
+            if (!IsFresh(logic, p) || IsAvoided(p)) continue;
+            float d = Flat(p - body).Length();
+            if (d < minDistance) d += 100f;
+            if (d < bestD)
+            {
+                bestD = d;
+                best = p;
+            }
+        }
+        return best;
+    }
+
+    private bool IsAvoided(Vector3 p)
+    {
+        foreach (var a in _avoid)
+            if (Flat(a - p).Length() < 0.3f) return true;
+        return false;
+    }
+
+    private void BuildGrid(Src_PaintLogic logic)
+    {
+        var collider = logic.paintCounter?.GetComponent<MeshCollider>();
+        if (collider == null) return;
+        var b = collider.Bounds;
+        const float step = 0.8f;
+        for (float x = b.Min.X + 0.5f; x < b.Max.X - 0.3f; x += step)
+        for (float z = b.Min.Z + 0.5f; z < b.Max.Z - 0.3f; z += step)
+        {
+            var p = new Vector3(x, 0f, z);
+            if (SurfaceAt(p, out _, out _)) _route.Add(p);
+        }
+    }
+
+    private static bool IsFresh(Src_PaintLogic logic, Vector3 p)
+    {
+        if (!SurfaceAt(p, out var surface, out var uv)) return false;
+        return surface.ReadColor(uv).a < 1f;
+    }
+
+    private static bool SurfaceAt(Vector3 p, out PaintSurface surface, out Vector2 uv)
+    {
+        surface = null!;
+        uv = default;
+        if (!Physics.Raycast(p + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var hit, 6f, 1 << TagLayer.layer_TargetPaint)) return false;
+        var found = PaintBrush.SurfaceOf(hit);
+        if (found == null) return false;
+        surface = found;
+        uv = hit.TextureCoord;
+        return true;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

@@ -1,0 +1,45 @@
+using System.Numerics;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering;
+using Screed.Engine.UI;
+
+namespace Screed.Game.Level;
+
+/// <summary>
+/// The bucket station's supply countdown on the HUD: the room's paint logic writes its "{0}s" text and its
+/// fill here (the room takes them as its remaining-time text and fill when it has none of its own), and
+/// this keeps the panel over the bucket station on screen, shown only while a countdown runs.
+/// </summary>
+public sealed class StationCountdown : Component
+{
+    public Text? text;
+    public Image? fill;
+    public CanvasGroup? panel;
+
+    /// <summary>Canvas units above the station's screen point.</summary>
+    public float lift = 150f;
+
+    protected override void OnLateUpdate()
+    {
+        var logic = PlayManager.instance?.paintLogic;
+        if (logic != null)
+        {
+            logic.textFallRemainTime ??= text;
+            logic.remainTimeFill ??= fill;
+        }
+        bool running = logic != null && text != null && logic.textFallRemainTime == text && text.Content.Length > 0;
+        if (panel != null) panel.Alpha = running ? 1f : 0f;
+        if (!running) return;
+
+        var station = logic!.bucketToolObj?.Transform;
+        var camera = Camera.Main;
+        var rt = GameObject.RectTransform;
+        var canvas = rt?.Canvas;
+        if (station == null || camera == null || rt == null || canvas == null) return;
+        Vector3 screen = camera.WorldToScreenPoint(station.Position + new Vector3(0f, 1.2f, 0f));
+        if (screen.Z <= 0f) return;
+        float s = canvas.ScaleFactor;
+        Vector2 origin = Canvas.ScreenOrigin();
+        rt.AnchoredPosition = new Vector2((screen.X - origin.X) / s, (screen.Y - origin.Y) / s + lift);
+    }
+}

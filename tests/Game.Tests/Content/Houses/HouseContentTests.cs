@@ -1,0 +1,208 @@
+using System.Numerics;
+using System.Text.Json;
+using Screed.Engine.Audio;
+using Screed.Engine.Core;
+using Screed.Engine.Painting;
+using Screed.Engine.Painting.Components;
+using Screed.Engine.Physics;
+using Screed.Engine.Rendering;
+using Screed.Engine.Rendering.Animation;
+using Screed.Engine.Rendering.Particles;
+using Screed.Game.Content.Houses;
+using Screed.Game.Gameflow;
+using Screed.Game.Level;
+using Screed.Game.Painting;
+using Screed.Game.Tests.Config;
+using Screed.Game.Tests.Painting;
+
+namespace Screed.Game.Tests.Content.Houses;
+
+/// <summary>
+/// Walks every shipped house template and checks what the game looks up in it by count, name, path, tag and layer,
+/// that every room counts only its own floor, that floors answer the room probes, and that nothing plays by itself.
+/// </summary>
+public sealed class HouseContentTests : PaintGameRig
+{
+    public static IEnumerable<object[]> Chapters() => Enumerable.Range(1, HouseLayouts.All.Length).Select(c => new object[] { c });
+
+    private static int ShippedRoomNum(int chapter)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        foreach (var row in doc.RootElement.GetProperty("Chapter").EnumerateArray())
+            if (row.GetProperty("id").GetInt32() == chapter) return row.GetProperty("roomNum").GetInt32();
+        throw new Xunit.Sdk.XunitException("no chapter row " + chapter);
+    }
+
+    [Fact]
+    public void There_is_one_house_per_chapter_row_in_chapter_order()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        int rows = doc.RootElement.GetProperty("Chapter").GetArrayLength();
+        Assert.Equal(rows, HouseTemplates.Chapters.Count);
+        for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseLayouts.All[i].Chapter);
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void The_chapter_template_names_its_house_and_far_view_and_the_house_has_a_room_per_configured_room(int chapter)
+    {
+        var chapterObj = HouseTemplates.Chapters[chapter - 1].Instantiate();
+        var data = chapterObj.GetComponent<ChapterData>()!;
+        Assert.Same(data, ChapterData.instance);
+        Assert.NotNull(data.environmentPrefab);
+        Assert.NotNull(data.environmentVcamPrefab);
+
+        var house = data.environmentPrefab!.Instantiate();
+        Assert.Single(house.GetComponentsInChildren<LevelManager>(true));
+        Assert.Single(house.GetComponentsInChildren<Src_Environment>(true));
+        var levels = house.GetComponent<LevelManager>()!;
+        var env = house.GetComponent<Src_Environment>()!;
+        Assert.Equal(ShippedRoomNum(chapter), levels.levelPaintList.Count);
+        Assert.Equal(levels.levelPaintList.Count, env.levelList.Count);
+        Assert.NotNull(env.roofObj);
+        Assert.NotNull(levels.paintCameraObstacle);
+        Assert.StartsWith("Env_Diffuse", env.opaqueMat!.Name);
+        Assert.StartsWith("Env_Diffuse", env.transMat!.Name);
+        Assert.Equal(ShaderKind.SeeThrough, env.transMat.Shader);
+
+        var vcam = data.environmentVcamPrefab!.Instantiate();
+        Assert.NotNull(vcam.GetComponent<Screed.Engine.Cameras.VirtualCamera>());
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Every_room_has_what_its_paint_logic_finds_by_field_name_path_tag_and_layer(int chapter)
+    {
+        var house = HouseTemplates.Environments[chapter - 1].Instantiate();
+        var levels = house.GetComponent<LevelManager>()!;
+        var env = house.GetComponent<Src_Environment>()!;
+        for (int i = 0; i < levels.levelPaintList.Count; i++)
+        {
+            var room = levels.levelPaintList[i];
+            string where = $"house {chapter} room {i + 1}";
+            var logic = room.GetComponent<Src_PaintLogic>();
+            Assert.True(logic != null, where + " has no paint logic on its root");
+            Assert.True(logic!.paintCounter != null && logic.powderCounter != null && logic.bucketToolObj != null && logic.mopToolObj != null && logic.powderToolObj != null
+                && logic.doorObj != null && logic.renderPaint != null && logic.otherNodeObj != null && logic.arrowObj != null, where + " misses a field");
+
+            CheckCountingSurface(logic.paintCounter!, TagLayer.layer_TargetPaint, where);
+            CheckCountingSurface(logic.powderCounter!, TagLayer.layer_PowderPaint, where);
+            Assert.Same(logic.renderPaint, room.GetComponentInChildren<Src_TargetPaint>(true));
+            Assert.Same(logic.paintCounter!.GameObject, logic.renderPaint!.objPaint);
+            Assert.Same(logic.powderCounter!.GameObject, logic.renderPaint.objPowder);
+
+            var props = logic.otherNodeObj!.Transform;
+            Assert.NotNull(props.Find("工具")!.GameObject.GetComponent<TimelinePlayer>());
+            Assert.NotNull(props.Find("工具/水泥/搅拌机倒水泥")!.GameObject.GetComponent<ParticleSystem>());
+            Assert.NotNull(props.Find("工具/水泥/水泥袋子"));
+            Assert.NotNull(props.Find("工具/水泥/水泥袋子 (3)"));
+            Assert.NotNull(logic.bucketToolObj!.Transform.Find("水泥")!.GameObject.GetComponent<MeshRenderer>());
+
+            Assert.Equal("Bucket", Station(logic.bucketToolObj, where).Tag);
+            Assert.Equal("Paint", Station(logic.mopToolObj!, where).Tag);
+            Assert.Equal("ThrowPowder", Station(logic.powderToolObj!, where).Tag);
+            foreach (var tool in new[] { logic.bucketToolObj, logic.mopToolObj, logic.powderToolObj, logic.arrowObj })
+                Assert.True(tool!.Transform.IsChildOf(props), where + ": " + tool.Name + " is not under the room's extra objects");
+
+            var doorTriggers = room.GetComponentsInChildren<Collider>(true).Where(c => c.GameObject.Tag == "Door").ToList();
+            var doorTrigger = Assert.Single(doorTriggers);
+            Assert.True(doorTrigger.IsTrigger);
+            Assert.Equal(TagLayer.layer_Door, doorTrigger.GameObject.Layer);
+            SLevelEnvironment doors = env.levelList[i];
+            foreach (var part in new Component?[] { doors.aniDoor, doors.aniDoor2, doors.animatorDoor })
+                if (part != null) Assert.False(doorTrigger.Transform.IsChildOf(part.Transform), where + ": the door trigger hides with a door part");
+            Assert.True(doors.aniDoor != null || doors.animatorDoor != null, where + " has no door");
+            Assert.NotEmpty(doors.mrList);
+            foreach (var wall in doors.mrList)
+            {
+                Assert.StartsWith("Env_Diffuse", wall.SharedMaterial!.Name);
+                Assert.Equal(TagLayer.layer_Obstacle, wall.GameObject.Layer);
+                Assert.False(wall.GetComponent<BoxCollider>()!.IsTrigger);
+            }
+        }
+    }
+
+    private static void CheckCountingSurface(Src_PaintCounter counter, int layer, string where)
+    {
+        var obj = counter.GameObject;
+        Assert.Equal(layer, obj.Layer);
+        var collider = obj.GetComponent<MeshCollider>();
+        Assert.True(collider is { IsTrigger: false, SharedMesh: not null }, where + ": " + obj.Name + " needs a solid mesh collider");
+        Assert.NotNull(obj.GetComponent<PaintSurface>());
+        var own = obj.GetComponent<PaintChannelCounter>()!;
+        Assert.Equal(new[] { own }, counter.Counters);
+        Assert.False(obj.GetComponent<MeshRenderer>()!.Enabled);
+    }
+
+    private static SceneObject Station(SceneObject tool, string where)
+    {
+        for (Transform? t = tool.Transform; t != null; t = t.Parent)
+            if (t.GameObject.GetComponent<Collider>() is { IsTrigger: true }) return t.GameObject;
+        throw new Xunit.Sdk.XunitException(where + ": " + tool.Name + " stands at no station trigger");
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Nothing_that_plays_on_enable_is_playing_after_the_house_is_built(int chapter)
+    {
+        var house = HouseTemplates.Environments[chapter - 1].Instantiate();
+        Host.Step();
+        foreach (var a in house.GetComponentsInChildren<LegacyAnimation>()) Assert.False(a.IsPlaying, a.GameObject.Name + " plays");
+        foreach (var t in house.GetComponentsInChildren<TimelinePlayer>()) Assert.False(t.IsPlaying, t.GameObject.Name + " plays");
+        foreach (var p in house.GetComponentsInChildren<ParticleSystem>()) Assert.False(p.IsPlaying, p.GameObject.Name + " plays");
+        foreach (var s in house.GetComponentsInChildren<AudioSource>()) Assert.False(s.IsPlaying, s.GameObject.Name + " plays");
+        foreach (var animator in house.GetComponentsInChildren<Animator>()) Assert.Equal(DoorBuilder.ClosedState, animator.CurrentStateName);
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Each_floor_answers_a_probe_from_above_and_the_worker_starts_outside_facing_in(int chapter)
+    {
+        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        var house = HouseTemplates.Environments[chapter - 1].Instantiate();
+        var levels = house.GetComponent<LevelManager>()!;
+        levels.Once();
+        int mask = 1 << TagLayer.layer_TargetPaint;
+        for (int i = 0; i < levels.levelPaintList.Count; i++)
+        {
+            var logic = levels.levelPaintList[i].GetComponent<Src_PaintLogic>()!;
+            var door = logic.doorObj!.Transform;
+            Vector3 inside = door.Position + door.Forward * 1f, outside = door.Position - door.Forward * 1.5f;
+            Assert.True(Physics.Raycast(inside + Vector3.UnitY, -Vector3.UnitY, out RaycastHit hit, 10f, mask), $"house {chapter} room {i + 1}: no floor inside the door");
+            Assert.Same(logic.paintCounter!.GameObject, hit.Collider!.GameObject);
+            Assert.False(Physics.Raycast(outside + Vector3.UnitY, -Vector3.UnitY, out _, 10f, mask), $"house {chapter} room {i + 1}: the worker would start on a floor");
+            foreach (var other in layout.Rooms)
+            {
+                Assert.False(PlanGeometry.Contains(other.Outline, new Vector2(outside.X, outside.Z)));
+                foreach (var station in new[] { logic.bucketToolObj!, logic.mopToolObj!, logic.powderToolObj! })
+                    Assert.False(PlanGeometry.Contains(other.Outline, new Vector2(station.Transform.Position.X, station.Transform.Position.Z)),
+                        $"house {chapter} room {i + 1}: {station.Name} stands inside {other.Name}");
+            }
+        }
+    }
+
+    [Fact]
+    public void The_obstacle_print_covers_the_furniture_and_none_of_the_open_floor()
+    {
+        HouseLayout layout = HouseLayouts.Cottage;
+        var (min, max) = ObstaclePainter.Bounds(layout);
+        Vector2 centre = (min + max) * 0.5f;
+        float radius = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + 0.5f;
+        PaintShape shape = ObstaclePainter.Shape(layout, new Vector3(centre.X, 0f, centre.Y), radius);
+        var painter = new SceneObject("painter");
+        painter.Transform.Position = new Vector3(centre.X, HouseDimensions.FloorHeight, centre.Y);
+        var brush = painter.AddComponent<DecalPaintBrush>();
+        brush.Shape = shape;
+        brush.Radius = radius;
+        brush.Group = 2;
+        PaintSurface floor = Floor("floor", 2, 128, 128, 16f, position: new Vector3(centre.X, HouseDimensions.FloorHeight, centre.Y));
+
+        new HitDispatcher().SendPoint(painter, false, 0, 0f, painter.Transform.Position, Down);
+
+        var table = layout.Rooms[0].Furniture[0];
+        Assert.True(floor.ReadColor(UvOf(table.At, centre, 16f)).a > 0.5f, "the floor under the table is not marked");
+        Assert.True(floor.ReadColor(UvOf(new Vector2(-4.75f, 1.2f), centre, 16f)).a < 0.5f, "open floor is marked");
+    }
+
+    private static Vector2 UvOf(Vector2 plan, Vector2 centre, float size) => new((plan.X - centre.X) / size + 0.5f, (plan.Y - centre.Y) / size + 0.5f);
+}

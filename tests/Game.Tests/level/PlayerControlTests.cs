@@ -1,0 +1,209 @@
+using System.Numerics;
+using Nuvex;
+using Screed.Engine.Core;
+using Screed.Engine.Physics;
+using Screed.Game.Gameflow;
+using Screed.Game.Level;
+using Screed.Game.Painting;
+using Screed.Game.Tests.Painting;
+
+namespace Screed.Game.Tests.Level;
+
+public class PlayerControlTests : RoomRig
+{
+    private float Heading => EulerAngles.FromQuaternion(Worker.m_rb!.Rotation).Y;
+
+    /// <summary>The worker at the origin facing 0°, then turned to <paramref name="yaw"/> without a new round.</summary>
+    private void FacingFromZero(float yaw)
+    {
+        Teleport(Vector3.Zero);
+        Face(0f);
+        Worker.Init(null);
+        Face(yaw);
+        Worker.rotateSpeed = 360f;
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_turn_from_10_to_350_takes_the_short_way_at_7_2_a_step_and_snaps_onto_the_target(bool reaimEveryStep)
+    {
+        FacingFromZero(10f);
+        Worker.Rotate(350f);
+        var headings = new List<float>();
+        for (int i = 0; i < 5; i++)
+        {
+            if (reaimEveryStep) Worker.Rotate(350f);
+            Worker.MoveAndRotation();
+            Physics.Simulate(Dt);
+            headings.Add(MathF.Round(Heading, 2));
+        }
+
+        Assert.Equal(new[] { 2.8f, 355.6f, 350f, 350f, 350f }, headings);
+    }
+
+    [Fact]
+    public void Releasing_while_turning_stops_the_body_at_once_and_keeps_its_heading()
+    {
+        FacingFromZero(0f);
+        Worker.Rotate(120f);
+        Worker.SetMoveTarget(Dt);
+        Worker.MoveAndRotation();
+        Physics.Simulate(Dt);
+        Assert.NotEqual(Vector3.Zero, Worker.m_rb!.Velocity);
+
+        Worker.SetMoveTarget(0f);
+        float held = Heading;
+        Worker.MoveAndRotation();
+        Physics.Simulate(Dt);
+
+        Assert.Equal(Vector3.Zero, Worker.m_rb.Velocity);
+        Assert.Equal(held, Heading, 3);
+        Assert.Equal(held, Worker.m_targetAngle.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(EPlayerState.Wait, 540f, 5f, 1f)]
+    [InlineData(EPlayerState.FallGet, 480f, 4.5f, 1f)]
+    [InlineData(EPlayerState.FallPause, 480f, 4.5f, 1f)]
+    [InlineData(EPlayerState.Fall, 360f, 2.5f, 0.8f)]
+    [InlineData(EPlayerState.PaintGet, 481f, 4.4f, 1.01f)]
+    [InlineData(EPlayerState.PaintPause, 481f, 4.4f, 1.01f)]
+    [InlineData(EPlayerState.Paint, 420f, 3.5f, 1.1f)]
+    [InlineData(EPlayerState.PaintEnd, 540f, 5f, 1f)]
+    public void Walking_takes_the_configured_speeds_of_the_state(EPlayerState state, float turn, float speed, float ani)
+    {
+        FacingFromZero(0f);
+        Switches.useConf = ESwitchType.Open;
+        Worker.state = state;
+
+        Worker.SetMoveTarget(Dt);
+
+        Assert.Equal((turn, speed, ani), (Worker.rotateSpeed, Worker.moveSpeed, Worker.aniSpeed));
+        Assert.Equal(speed, Worker.m_rb!.Velocity.Length(), 4);
+        Assert.Equal(ani, Worker.ani!.Speed);
+    }
+
+    [Fact]
+    public void With_the_configuration_closed_the_speeds_stay_the_components_own_in_every_state()
+    {
+        FacingFromZero(0f);
+        Worker.moveSpeed = 3f;
+        foreach (var state in Enum.GetValues<EPlayerState>())
+        {
+            Worker.state = state;
+            Worker.SetMoveTarget(Dt);
+            Assert.Equal((360f, 3f), (Worker.rotateSpeed, Worker.moveSpeed));
+        }
+    }
+
+    [Fact]
+    public void Walking_goes_along_the_target_heading_while_the_body_still_turns()
+    {
+        FacingFromZero(0f);
+        Worker.moveSpeed = 2f;
+        Worker.Rotate(90f);
+
+        Worker.SetMoveTarget(Dt);
+
+        Assert.Equal(2f, Worker.m_rb!.Velocity.X, 4);
+        Assert.Equal(0f, Worker.m_rb.Velocity.Z, 4);
+    }
+
+    [Fact]
+    public void The_same_animation_trigger_asked_twice_in_a_row_is_set_once()
+    {
+        Worker.PlayAni("move");
+        Assert.True(Worker.ani!.GetBool("move"));
+        Worker.ani.ResetTrigger("move");
+
+        Worker.PlayAni("move");
+        Assert.False(Worker.ani.GetBool("move"));
+
+        Worker.PlayAni("idle");
+        Assert.True(Worker.ani.GetBool("idle"));
+    }
+
+    [Fact]
+    public void Every_trigger_the_worker_and_the_paint_logic_set_is_a_motion_of_the_worker()
+    {
+        var states = Worker.ani!.Controller!.States.Select(s => s.Name).ToHashSet();
+        foreach (var trigger in new[] { "idle", "move", "happy", "safen", "safen_stand", "daotong_move", "daotong_chixu", "tuodi_chixu", "daotong_kaishi" })
+        {
+            Assert.Contains(trigger, states);
+            Assert.NotEmpty(Worker.ani.Controller.FindState(trigger)!.Motion!.Channels);
+        }
+    }
+
+    [Theory]
+    [InlineData(EPlayerState.Paint, "tuodi_chixu", true, true)]
+    [InlineData(EPlayerState.Fall, "daotong_move", false, true)]
+    [InlineData(EPlayerState.FallGet, "move", false, false)]
+    [InlineData(EPlayerState.ThrowPowder, "safen", false, true)]
+    public void Walking_plays_the_states_motion_and_shows_or_hides_the_work_effects(EPlayerState state, string motion, bool particles, bool waterKept)
+    {
+        Worker.bucketWaterObj!.SetActive(true);
+        Worker.state = state;
+
+        Worker.SetMoveTarget(Dt);
+
+        Assert.Equal(motion, Worker.lastAniName);
+        Assert.Equal(particles, Worker.mopParticleObj!.ActiveSelf);
+        Assert.Equal(waterKept, Worker.bucketWaterObj.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(EPlayerState.Fall, "daotong_chixu")]
+    [InlineData(EPlayerState.PaintEnd, "happy")]
+    [InlineData(EPlayerState.ThrowPowder, "safen_stand")]
+    [InlineData(EPlayerState.PaintPause, "idle")]
+    public void Stopping_plays_the_states_standing_motion(EPlayerState state, string motion)
+    {
+        Worker.state = state;
+        Worker.SetMoveTarget(Dt);
+        Worker.SetMoveTarget(0f);
+        Assert.Equal(motion, Worker.lastAniName);
+    }
+
+    [Fact]
+    public void Clearing_more_than_200_road_nodes_returns_the_last_200_to_the_pool_and_destroys_the_rest()
+    {
+        var nodes = new List<SceneObject>();
+        for (int i = 0; i < 250; i++) nodes.Add(new SceneObject("node" + i, Worker.roadRootTrans));
+
+        Worker.Clear();
+        Host.Step(Dt);
+
+        Assert.Equal(200, ObjectPool<SceneObject>.GetOneObjectPoolMemberCount(Src_PlayerControl.PaintPoolName));
+        Assert.All(nodes.Skip(50), n => Assert.Equal(Src_PlayerControl.HideModelPosition, n.Transform.Position));
+        Assert.All(nodes.Take(50), n => Assert.True(n.IsDestroyed));
+        Assert.Equal(0, Worker.roadRootTrans!.ChildCount);
+    }
+
+    [Fact]
+    public void A_door_straight_ahead_puts_the_arrow_075_further_along_z()
+    {
+        Teleport(new Vector3(0.5f, 0f, -6f));
+        var door = Logic.doorObj!.Transform;
+
+        Worker.ArrowUse(door);
+
+        Assert.Equal(new Vector3(0f, 0f, 0.75f), Worker.offset);
+        Assert.True(Worker.ArrowTrans!.GameObject.ActiveSelf);
+        var expected = Worker.Transform.Position + Worker.m_arrowUse + Worker.offset;
+        Assert.Equal(expected.X, Worker.ArrowTrans.Position.X, 4);
+        Assert.Equal(expected.Z, Worker.ArrowTrans.Position.Z, 4);
+    }
+
+    [Fact]
+    public void The_round_start_places_the_worker_behind_the_door_with_no_tool()
+    {
+        Assert.Equal(EPlayerState.Wait, State);
+        Assert.Equal(-3f - Worker.bornOffsetDistance, Worker.m_rb!.Position.Z, 4);
+        Assert.False(Worker.bucketObj!.ActiveSelf);
+        Assert.False(Worker.mopObj!.ActiveSelf);
+        Assert.False(Worker.fallRoadNode!.GameObject.ActiveSelf);
+        Assert.False(Worker.fallOverChecker!.GameObject.ActiveSelf);
+        Assert.True(Worker.bucketObj.Transform.GetChild(1).GameObject.ActiveSelf);
+    }
+}
