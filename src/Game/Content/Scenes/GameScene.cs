@@ -40,8 +40,8 @@ public static class GameScene
         light.Color = new Color(1f, 0.96f, 0.88f);
         light.Intensity = 0.62f;
         // A bright sky fill, so the walls turned away from the sun (rooms are entered from every side) stay light, not grey.
-        RenderSettings.AmbientSkyColor = new Color(0.78f, 0.79f, 0.83f);
-        RenderSettings.AmbientGroundColor = new Color(0.62f, 0.60f, 0.57f);
+        RenderSettings.AmbientSkyColor = new Color(0.64f, 0.66f, 0.71f);
+        RenderSettings.AmbientGroundColor = new Color(0.70f, 0.68f, 0.64f);
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
