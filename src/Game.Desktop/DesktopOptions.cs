@@ -28,6 +28,7 @@ public sealed class DesktopOptions
           --page NAME          open one page over the game for looking (NAME: home, skin, settings,
                                reward, panorama, unlock, loading); works with --screenshot and --frames
           --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
+          --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
 
         Keys: F11 full screen, F12 screenshot into the data folder.
         """;
@@ -47,6 +48,7 @@ public sealed class DesktopOptions
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool TraceWorker { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -66,6 +68,7 @@ public sealed class DesktopOptions
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--trace-worker": o.TraceWorker = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;

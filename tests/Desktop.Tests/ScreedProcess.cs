@@ -80,7 +80,7 @@ internal static class ScreedProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
-    private static string? FindOnPath(string name)
+    public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

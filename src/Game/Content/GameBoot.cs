@@ -29,4 +29,7 @@ public static class GameBoot
 
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
     public static bool Autoplay { get; set; }
+
+    /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
+    public static bool TraceWorker { get; set; }
 }

@@ -29,6 +29,8 @@ public sealed class GameUI : Component
     public CanvasGroup? barPaintProgressAlpha;
     public CanvasGroup? barPowderProgressAlpha;
     public CanvasGroup? barFallBucketProgressAlpha;
+    /// <summary>Optional: the group of the powder bar's whole block (track and icon), shown and hidden with the bar.</summary>
+    public CanvasGroup? barPowderBlockAlpha;
     public CanvasGroup? tipsTextSub1;
     public CanvasGroup? tipsTextSub2;
 
@@ -47,6 +49,7 @@ public sealed class GameUI : Component
         paintBarAlpha = GroupOn(paintBarObj);
         barPaintProgressAlpha = GroupOn(barPaintProgress?.GameObject);
         barPowderProgressAlpha = GroupOn(barPowderProgress?.GameObject);
+        barPowderBlockAlpha = GroupOn(barPowderProgress?.Transform.Parent?.GameObject);
         barFallBucketProgressAlpha = GroupOn(barFallBucketProgress?.Transform.Parent?.GameObject);
         if (tipsText != null)
         {
@@ -146,7 +149,7 @@ public sealed class GameUI : Component
     {
         SetAlpha(paintBarAlpha, 0f);
         SetAlpha(barFallBucketProgressAlpha, 0f);
-        SetAlpha(barPowderProgressAlpha, 0f);
+        SetPowderAlpha(0f);
         SetAlpha(barPaintProgressAlpha, 0f);
         switch (state)
         {
@@ -170,7 +173,7 @@ public sealed class GameUI : Component
             case EPlayerState.ThrowPowder:
                 SetAlpha(paintBarAlpha, 1f);
                 SetAlpha(barPaintProgressAlpha, 1f);
-                SetAlpha(barPowderProgressAlpha, 1f);
+                SetPowderAlpha(1f);
                 curProgress = Finite(c_progress);
                 break;
         }
@@ -234,6 +237,12 @@ public sealed class GameUI : Component
     /// </summary>
     private static bool Reached(float step, float target, float value) =>
         step * (target - value) <= 0f || MathF.Abs(target - value) < MathF.Abs(step) * 0.01f;
+
+    private void SetPowderAlpha(float alpha)
+    {
+        SetAlpha(barPowderProgressAlpha, alpha);
+        SetAlpha(barPowderBlockAlpha, alpha);
+    }
 
     private void SetPercent(string value)
     {

@@ -105,6 +105,7 @@ public static class GameHudLayout
     private static void PowderBar(Transform top, GameUI ui)
     {
         var block = Anchored("PowderBar", top, new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(0f, -228f));
+        block.AddComponent<CanvasGroup>().Alpha = 0f;
         Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), PaperShade, 0.95f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(424f, 28f), new Vector2(40f, 0f));
         fill.AddComponent<CanvasGroup>().Alpha = 0f;
@@ -114,7 +115,7 @@ public static class GameHudLayout
 
     private static void Hints(Transform hud, GameUI ui)
     {
-        var block = Anchored("Tips", hud, new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, 330f));
+        var block = Anchored("Tips", hud, new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, 230f));
         ui.tipsText = block.AddComponent<CanvasGroup>();
         Hint(block.Transform, "TipMop", "mop", "Bucket empty: fetch the mop");
         Hint(block.Transform, "TipBucket", "bucket", "Mop dry: refill the bucket");

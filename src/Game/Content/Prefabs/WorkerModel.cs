@@ -88,7 +88,8 @@ internal static class WorkerModel
         Arm(torso, "ArmL", -0.25f);
         Arm(torso, "ArmR", 0.25f);
 
-        var hold = Node("Hold", torso, new Vector3(0f, 0.05f, 0.34f));
+        // The tools are held a little to the right, so the follow shot from behind sees them.
+        var hold = Node("Hold", torso, new Vector3(0.17f, 0.05f, 0.3f));
         parts.Bucket = BuildBucket(hold);
         parts.Mop = BuildMop(hold, out parts.MopParticles);
         parts.PowderBag = BuildPowderBag(hold);

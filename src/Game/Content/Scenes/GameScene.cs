@@ -101,6 +101,7 @@ public static class GameScene
         flow.SetActive(true);
 
         if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);
@@ -124,6 +125,9 @@ public static class GameScene
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        // Halfway between width and height: the HUD keeps its portrait size in a landscape window instead of
+        // growing with the width over the play field.
+        scaler.MatchWidthOrHeight = 0.5f;
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);
