@@ -27,7 +27,7 @@ public static class GameCatalogue
             foreach (var template in list) catalogue.AddTemplate(template, InitLabel);
         GameSounds.AddTo(catalogue);
         catalogue.AddTemplate(ViewLoadingTemplate.Template, InitLabel);
-        Prefabs.Pages.PageTemplates.AddTo(catalogue, InitLabel);
+        Prefabs.PageTemplates.AddTo(catalogue, InitLabel);
         return catalogue;
     }
 }

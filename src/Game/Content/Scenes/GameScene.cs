@@ -50,7 +50,7 @@ public static class GameScene
 
         GameCollisionLayers.Apply();
         BuildFlow(camera);
-        Prefabs.Pages.DebugOverlay.Build();
+        Prefabs.DebugOverlay.Build();
     }
 
     /// <summary>Seconds the camera takes between the far view of a house and the follow shot.</summary>

@@ -4,7 +4,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Debug;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// The developers' overlay of the game scene: the frame-rate counter (off until the hidden gesture), the hidden

@@ -2,7 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The flying coin of the gold effect ("GoldEffect"): a coin picture that catches no touches.</summary>
 public static class GoldCoinTemplate

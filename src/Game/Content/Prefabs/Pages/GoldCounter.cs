@@ -2,7 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The gold counter in the upper left corner: a paper pill with the coin and the amount.</summary>
 internal static class GoldCounter

@@ -6,7 +6,7 @@ using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// "View_HomePage": the gold counter and the settings button along the top, the house's title with its number

@@ -1,6 +1,6 @@
 using Screed.Engine;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The one palette and the sizes every page shares (canvas units of the portrait 1080 × 1920 reference).</summary>
 internal static class Look

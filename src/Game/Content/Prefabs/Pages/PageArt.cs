@@ -1,4 +1,4 @@
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The sprite keys the pages draw with (made by the art generator, loaded with the label "init").</summary>
 internal static class PageArt

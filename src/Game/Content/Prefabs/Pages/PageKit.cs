@@ -6,7 +6,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// The shapes every page is built from, in the one look: paper panels with a soft lip, pill buttons with a lip

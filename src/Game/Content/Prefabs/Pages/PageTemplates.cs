@@ -1,6 +1,6 @@
 using Screed.Engine.Assets;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The page templates and the flying coin, all loaded with the start-up label.</summary>
 public static class PageTemplates

@@ -4,7 +4,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// "View_Settings": a modal panel with a music switch and a vibration switch. Layout "s1" (from the home page)

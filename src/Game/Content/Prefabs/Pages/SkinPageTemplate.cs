@@ -5,7 +5,7 @@ using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// "View_Skin": a modal paper panel over the dimmed game with one tile per colour, three to a row in id order,

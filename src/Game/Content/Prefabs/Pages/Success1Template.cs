@@ -3,7 +3,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>"View_Success1": the finished house on show, with a banner along the top and the tap hint at the foot; a tap anywhere goes on.</summary>
 public static class Success1Template

@@ -5,7 +5,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// "View_Success2": the gold counter in the corner and a modal panel with the room's gold, the multiplier bar

@@ -3,7 +3,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>"View_Success3": a new colour on a panel with turning shine rays; a tap anywhere goes home.</summary>
 public static class Success3Template

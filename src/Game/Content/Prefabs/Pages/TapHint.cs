@@ -3,7 +3,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
-namespace Screed.Game.Content.Prefabs.Pages;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>The breathing hand and "Tap to continue" at the foot of the tap-through pages, and their whole-screen button.</summary>
 internal static class TapHint

@@ -3,7 +3,7 @@ using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Content.Prefabs.Pages;
+using Screed.Game.Content.Prefabs;
 using Screed.Game.Pages;
 using Screed.Game.Tests.Nuvex;
 
