@@ -183,7 +183,10 @@ public sealed class ScriptedPlayer : Component
     /// <summary>The mop walks from fresh spot to fresh spot, nearest first.</summary>
     private void Sweep(Src_PaintLogic logic, Vector3 body)
     {
-        if (_spot == null || Flat(body - _spot.Value).Length() < 0.5f || !IsFresh(logic, _spot.Value) || Stuck(body))
+        bool reached = _spot != null && Flat(body - _spot.Value).Length() < 0.5f;
+        // Standing on a place the mop has not taken (it spreads ahead of the worker): leave it for later passes.
+        if (reached && IsFresh(logic, _spot!.Value)) _avoid.Add(_spot.Value);
+        if (_spot == null || reached || !IsFresh(logic, _spot.Value) || Stuck(body))
             _spot = NextFreshSpot(logic, body, minDistance: 0f, orTexels: true);
         if (_spot == null)
         {
