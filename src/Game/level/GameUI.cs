@@ -41,6 +41,8 @@ public sealed class GameUI : Component
     public float curPaintProgress;
     public float subPaintProgress;
 
+    private static readonly string[] Percents = Enumerable.Range(0, 101).Select(i => string.Format("{0}%", i)).ToArray();
+
     private const string ClickSoundKey = "Assets/DynamicRes/Sound/click.mp3";
 
     protected override void OnCreate()
@@ -218,7 +220,8 @@ public sealed class GameUI : Component
     {
         int c = (int)MathF.Floor(Finite(value) * 10000f);
         int shown = c > 10099 ? 100 : c / 100;
-        return string.Format("{0}%", shown);
+        // The bar moves every frame: the texts 0 % to 100 % are made once, so a frame allocates nothing.
+        return shown is >= 0 and <= 100 ? Percents[shown] : string.Format("{0}%", shown);
     }
 
     /// <summary>

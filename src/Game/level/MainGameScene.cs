@@ -113,6 +113,8 @@ public sealed class MainGameScene : Component
             Print.LogError("MainGameScene: there are no house templates");
             return;
         }
+        // currentChapterIndex is the position over all passes, as EnterNextChapter advances it; the pass count
+        // (curLoopCount) is derived from it, so an editor-set pass is not added on top.
         int g = currentChapterIndex;
         if (g < 0 || g >= m_totalLoopCount * l) g = 0;
         currentChapterIndex = g;
@@ -175,10 +177,12 @@ public sealed class MainGameScene : Component
         return (play?.roundCount ?? 0) >= rooms - 1;
     }
 
+    /// <summary>Ends any round and empties the model layer; the round driver lets go of the house going with it.</summary>
     public void Clear()
     {
         PlayManager.instance?.Clear();
         Tools.ClearChildren(LayerManager.instance?.ModelLayer);
+        PlayManager.instance?.ForgetChapter();
     }
 
     /// <summary>

@@ -51,6 +51,16 @@ public sealed class PlayManager : Component
         _startLv = StartRoutine(StartLV(lv));
     }
 
+    /// <summary>The house was taken down: no round set-up of it may follow, and its parts are no longer reached.</summary>
+    public void ForgetChapter()
+    {
+        StopRoutine(_startLv);
+        _startLv = null;
+        levelManager = null;
+        environment = null;
+        roundCount = -1;
+    }
+
     /// <summary>The current chapter's house under the model layer at the origin, with its rooms, environment and far view prepared.</summary>
     public void InitChapterObject()
     {

@@ -67,7 +67,7 @@ public sealed partial class Src_PaintLogic
                 bucketToolObj?.SetActive(true);
             }
             if (textFallRemainTime != null)
-                textFallRemainTime.Content = m_remainFallGetTime > 0f ? string.Format("{0}s", (int)MathF.Floor(m_remainFallGetTime)) : "";
+                textFallRemainTime.Content = m_remainFallGetTime > 0f ? SecondsText((int)MathF.Floor(m_remainFallGetTime)) : "";
             if (remainTimeFill != null)
             {
                 if (m_remainFallGetTime > 0f) remainTimeFill.FillAmount = (fallGetTime - m_remainFallGetTime) / fallGetTime;
@@ -336,6 +336,11 @@ public sealed partial class Src_PaintLogic
     private static bool OverChecking(Src_AreaChecker? checker) => checker != null && checker.colliding;
 
     private bool WorkerMoved() => m_rb != null && System.Numerics.Vector3.DistanceSquared(lastPos, m_rb.Position) >= 1e-10f;
+
+    private static readonly string[] SecondTexts = Enumerable.Range(0, 100).Select(i => string.Format("{0}s", i)).ToArray();
+
+    /// <summary>"{0}s" for whole seconds; the countdown changes every step, so the common texts are made once.</summary>
+    private static string SecondsText(int s) => s is >= 0 and < 100 ? SecondTexts[s] : string.Format("{0}s", s);
 
     private static EAreaJudgeType AreaJudge => GameData.instance?.areaJudge ?? EAreaJudgeType.Box;
 

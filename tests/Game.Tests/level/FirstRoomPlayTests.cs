@@ -4,6 +4,7 @@ using Screed.Engine.Services;
 using Screed.Game.Content.Houses;
 using Screed.Game.Content.Scenes;
 using Screed.Game.Data;
+using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;
 
@@ -19,11 +20,15 @@ public class FirstRoomPlayTests : FlowTest
 
     public FirstRoomPlayTests() => GameScene.ChapterTemplates = HouseTemplates.Chapters;
 
-    [Fact]
-    public void A_new_player_fetches_pours_mops_and_finishes_the_first_room_by_dragging()
+    [Theory]
+    [InlineData(EAreaJudgeType.Box)]
+    [InlineData(EAreaJudgeType.Color)]
+    public void A_new_player_fetches_pours_mops_and_finishes_the_first_room_by_dragging(EAreaJudgeType judge)
     {
         Boot();
         UntilRoundReady();
+        // Colour mode reads the paint under the probes; its first inward passage comes before the tool's rays exist.
+        GameData.instance!.areaJudge = judge;
         int winBefore = Save.winLevel;
         var player = new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
         var states = new List<EPlayerState>();
@@ -54,6 +59,13 @@ public class FirstRoomPlayTests : FlowTest
         Assert.Equal(logic.fallDiffuseMaxRadius, largestStandingPour, 3);
         Assert.True(logic.paintCounter!.progress >= logic.targetPaintPercent);
         Assert.Contains(percents, p => p is "20%" or "21%" or "22%");
+        if (judge == EAreaJudgeType.Color)
+        {
+            // The probes really read the floor's paint through the tools' colour readers.
+            var reader = Play.player!.paintToolMop!.GetComponentInChildren<Screed.Engine.Painting.Components.PaintColorReader>(includeInactive: true)!;
+            Assert.True(reader.ReadCount > 0);
+            Assert.Equal(4, logic.pointListA!.Count);
+        }
 
         // The result: the effect after half a second, the saved progress two seconds after the end.
         Host.RunForSeconds(0.6f);

@@ -71,6 +71,31 @@ public sealed class FlowMendTests : FlowTest
     }
 
     [Fact]
+    public void A_house_built_twice_in_one_frame_sets_up_one_round_and_a_missing_house_none()
+    {
+        BootAt(1, 1);
+        UntilRoundReady();
+        int rounds = Infos.Count(l => l == "----InitRound----");
+
+        Flow.StartChapter();
+        Flow.StartChapter();
+        Host.Step();
+        Host.Step();
+        Assert.Equal(rounds + 1, Infos.Count(l => l == "----InitRound----"));
+        Assert.Single(LayerManager.instance!.ModelLayer!.Children);
+
+        Flow.StartChapter();
+        Flow.sceneDataList.Clear();
+        Flow.StartChapter();
+        Host.Step();
+        Host.Step();
+        Assert.Equal(rounds + 1, Infos.Count(l => l == "----InitRound----"));
+        Assert.Empty(LayerManager.instance.ModelLayer.Children);
+        Assert.Null(Play.levelManager);
+        Assert.Equal(0, Host.World.HandlerExceptions);
+    }
+
+    [Fact]
     public void A_room_is_not_stepped_while_the_settings_page_pauses_it()
     {
         BootAt(1, 1);

@@ -51,8 +51,8 @@ public static class FurnitureModels
 
     private static float Sofa(Transform t, Vector2 s, HousePalette p)
     {
-        Box(t, "Base", p.Teal, new Vector3(0f, 0.24f, 0.02f), new Vector3(s.X - 0.1f, 0.3f, s.Y - 0.05f));
-        Box(t, "Back", p.Teal, new Vector3(0f, 0.55f, -s.Y * 0.5f + 0.14f), new Vector3(s.X - 0.1f, 0.62f, 0.26f));
+        Rounded(t, "Base", p.Teal, new Vector3(0f, 0.24f, 0.02f), new Vector3(s.X - 0.1f, 0.3f, s.Y - 0.05f), 0.08f);
+        Rounded(t, "Back", p.Teal, new Vector3(0f, 0.55f, -s.Y * 0.5f + 0.14f), new Vector3(s.X - 0.1f, 0.62f, 0.26f), 0.11f);
         foreach (float side in new[] { -1f, 1f })
         {
             Part(t, "Arm", UnitCapsule, p.Teal, new Vector3(side * (s.X * 0.5f - 0.14f), 0.44f, 0.02f), new Vector3(0.28f, s.Y * 0.5f - 0.02f, 0.28f), new Vector3(90f, 0f, 0f));
@@ -65,7 +65,7 @@ public static class FurnitureModels
 
     private static float Table(Transform t, Vector2 s, HousePalette p)
     {
-        Box(t, "Top", p.Walnut, new Vector3(0f, 0.72f, 0f), new Vector3(s.X, 0.09f, s.Y));
+        Rounded(t, "Top", p.Walnut, new Vector3(0f, 0.72f, 0f), new Vector3(s.X, 0.09f, s.Y), 0.04f);
         foreach (float x in new[] { -1f, 1f })
         foreach (float z in new[] { -1f, 1f })
             Part(t, "Leg", UnitCylinder, p.WalnutDark, new Vector3(x * (s.X * 0.5f - 0.12f), 0.34f, z * (s.Y * 0.5f - 0.12f)), new Vector3(0.1f, 0.68f, 0.1f));
@@ -76,10 +76,10 @@ public static class FurnitureModels
 
     private static float Bed(Transform t, Vector2 s, HousePalette p)
     {
-        Box(t, "Frame", p.Walnut, new Vector3(0f, 0.2f, 0f), new Vector3(s.X, 0.28f, s.Y));
-        Box(t, "Mattress", p.Linen, new Vector3(0f, 0.42f, 0.02f), new Vector3(s.X - 0.1f, 0.18f, s.Y - 0.12f));
-        Box(t, "Blanket", p.Slate, new Vector3(0f, 0.5f, s.Y * 0.14f), new Vector3(s.X - 0.04f, 0.06f, s.Y * 0.66f));
-        Box(t, "Headboard", p.WalnutDark, new Vector3(0f, 0.55f, -s.Y * 0.5f + 0.06f), new Vector3(s.X, 0.82f, 0.12f));
+        Rounded(t, "Frame", p.Walnut, new Vector3(0f, 0.2f, 0f), new Vector3(s.X, 0.28f, s.Y), 0.06f);
+        Rounded(t, "Mattress", p.Linen, new Vector3(0f, 0.42f, 0.02f), new Vector3(s.X - 0.1f, 0.18f, s.Y - 0.12f), 0.08f);
+        Rounded(t, "Blanket", p.Slate, new Vector3(0f, 0.49f, s.Y * 0.14f), new Vector3(s.X - 0.04f, 0.1f, s.Y * 0.66f), 0.045f);
+        Rounded(t, "Headboard", p.WalnutDark, new Vector3(0f, 0.55f, -s.Y * 0.5f + 0.06f), new Vector3(s.X, 0.82f, 0.12f), 0.05f);
         Part(t, "Pillow", UnitSphere, p.Linen, new Vector3(-0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
         Part(t, "Pillow", UnitSphere, p.Linen, new Vector3(0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
         return 0.96f;
@@ -87,8 +87,8 @@ public static class FurnitureModels
 
     private static float Cabinet(Transform t, Vector2 s, HousePalette p)
     {
-        Box(t, "Body", p.Walnut, new Vector3(0f, 0.52f, 0f), new Vector3(s.X, 0.96f, s.Y));
-        Box(t, "Top", p.WalnutDark, new Vector3(0f, 1.02f, 0.01f), new Vector3(s.X + 0.06f, 0.06f, s.Y + 0.04f));
+        Rounded(t, "Body", p.Walnut, new Vector3(0f, 0.52f, 0f), new Vector3(s.X, 0.96f, s.Y), 0.05f);
+        Rounded(t, "Top", p.WalnutDark, new Vector3(0f, 1.02f, 0.01f), new Vector3(s.X + 0.06f, 0.06f, s.Y + 0.04f), 0.025f);
         Box(t, "Plinth", p.WalnutDark, new Vector3(0f, 0.03f, 0.01f), new Vector3(s.X - 0.06f, 0.06f, s.Y - 0.04f));
         foreach (float side in new[] { -1f, 1f })
         {

@@ -30,12 +30,14 @@ public static class HouseBuilder
         var doors = new SceneObject("Doors", root.Transform);
         var furniture = new SceneObject("Furniture", root.Transform);
         var rooms = new SceneObject("Rooms", root.Transform);
+        var yard = new SceneObject("Yard", root.Transform);
 
         var built = new List<RoomWalls>();
         for (int i = 0; i < house.Rooms.Length; i++)
         {
             RoomLayout room = house.Rooms[i];
             Plinth(plinth.Transform, room, palette);
+            Yard(yard.Transform, room, i, palette);
             var group = new SceneObject($"Walls {i + 1} {room.Name}", walls.Transform);
             RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, palette);
             built.Add(roomWalls);
@@ -67,6 +69,30 @@ public static class HouseBuilder
         var slab = new SceneObject("Slab " + room.Name, parent);
         slab.AddComponent<MeshFilter>().Mesh = MeshBuilder.Polygon(room.Outline, PlinthHeight);
         slab.AddComponent<MeshRenderer>().SharedMaterial = palette.Plinth;
+    }
+
+    /// <summary>The paved patch in front of a room's door where its stations stand; each room's a hair higher than the last.</summary>
+    private static void Yard(Transform parent, RoomLayout room, int index, HousePalette palette)
+    {
+        var door = DoorPlacement.Of(room);
+        var outline = new List<Vector2>();
+        Vector2 min = StationLayout.YardMin, max = StationLayout.YardMax;
+        const float corner = 0.6f;
+        // A rounded rectangle, corners of a quarter circle each, walked anticlockwise in the door's frame.
+        (Vector2 Centre, float From)[] arcs =
+        {
+            (new Vector2(max.X - corner, min.Y + corner), -90f), (new Vector2(max.X - corner, max.Y - corner), 0f),
+            (new Vector2(min.X + corner, max.Y - corner), 90f), (new Vector2(min.X + corner, min.Y + corner), 180f),
+        };
+        foreach (var (centre, from) in arcs)
+            for (int k = 0; k <= 4; k++)
+            {
+                float a = (from + k * 22.5f) * (MathF.PI / 180f);
+                outline.Add(door.Local(centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * corner));
+            }
+        var patch = new SceneObject("Yard " + room.Name, parent);
+        patch.AddComponent<MeshFilter>().Mesh = MeshBuilder.Polygon(outline, 0.003f + index * 0.0012f);
+        patch.AddComponent<MeshRenderer>().SharedMaterial = palette.Paving;
     }
 
     /// <summary>

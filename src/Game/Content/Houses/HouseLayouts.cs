@@ -37,7 +37,7 @@ public static class HouseLayouts
                 new[] { F(FurnitureKind.Bed, 0.5f, 4.35f), F(FurnitureKind.Plant, 2.0f, 6.2f) }),
         },
         new[] { new RoofLayout(new Vector2(-6f, 0f), new Vector2(5f, 6.5f)), new RoofLayout(new Vector2(-6f, 4.5f), new Vector2(2.5f, 9f)) },
-        new[] { P(-9.5f, 10.5f), P(8.5f, 9.5f), P(4.2f, 12.5f), P(-9.8f, 1.5f), P(9.5f, -1.5f), P(-3f, 12.5f) });
+        new[] { P(-11.5f, 12.5f), P(8.5f, 9.5f), P(6.8f, 14.2f), P(-9.8f, 1.5f), P(10.8f, -4.5f), P(-4f, 13f) });
 
     public static readonly HouseLayout Villa = new(3, "Hillside Villa",
         new[]
@@ -61,7 +61,7 @@ public static class HouseLayouts
             new RoofLayout(new Vector2(1f, 0f), new Vector2(6.5f, 7f)),
             new RoofLayout(new Vector2(4f, 4.5f), new Vector2(6.5f, 10f)),
         },
-        new[] { P(2.5f, 8.6f), P(-10.5f, 11f), P(9.8f, 8f), P(-10.6f, 1f), P(12.5f, -4f), P(-1f, 13.5f) });
+        new[] { P(2.5f, 8.6f), P(-12f, 14f), P(9.8f, 8f), P(-10.6f, 1f), P(12.5f, -4f), P(-1f, 13.5f) });
 
     /// <summary>The houses in chapter order.</summary>
     public static readonly HouseLayout[] All = { Cottage, TownHouse, Villa };

@@ -41,7 +41,7 @@ public sealed class HousePalette
     public readonly Material Bark = Lit("Bark", "#8A6446");
     public readonly Material Leaves = Lit("Leaves", "#5E9E56");
     public readonly Material LeavesLight = Lit("Leaves_Light", "#76B063");
-    public readonly Material Paving = Lit("Paving", "#C9BFAF");
+    public readonly Material Paving = Lit("Paving", "#C2B6A3");
 
     public readonly Material MixerDrum = Lit("Mixer_Drum", "#E0A33A");
     public readonly Material MixerFrame = Lit("Mixer_Frame", "#4A5560");

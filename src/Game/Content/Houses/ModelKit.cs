@@ -35,6 +35,10 @@ public static class ModelKit
     public static SceneObject Box(Transform parent, string name, Material material, Vector3 at, Vector3 size, Vector3 euler = default) =>
         Part(parent, name, UnitBox, material, at, size, euler);
 
+    /// <summary>A box of <paramref name="size"/> with edges rounded by <paramref name="radius"/>, unscaled so the rounding stays round.</summary>
+    public static SceneObject Rounded(Transform parent, string name, Material material, Vector3 at, Vector3 size, float radius = 0.06f, Vector3 euler = default) =>
+        Part(parent, name, RoundedBox.Get(size, radius), material, at, Vector3.One, euler);
+
     /// <summary>A node with no model, placed under <paramref name="parent"/>.</summary>
     public static SceneObject Node(Transform parent, string name, Vector3 at, float yaw = 0f)
     {

@@ -9,5 +9,8 @@ namespace Screed.Game.Content.Houses;
 public sealed record StationLayout(Vector2 Bucket, Vector2 Mop, Vector2 Powder)
 {
     /// <summary>Bucket to the left, mop to the right, both a short walk from where the worker starts and in the follow shot; powder further back.</summary>
+    /// <summary>The paved yard in front of a door that the stations stand on, in the door's frame (corners).</summary>
+    public static readonly Vector2 YardMin = new(-4.3f, -4.4f), YardMax = new(3.1f, -0.1f);
+
     public static readonly StationLayout Default = new(new Vector2(-1.9f, -2.2f), new Vector2(1.9f, -2.2f), new Vector2(0.8f, -3.6f));
 }

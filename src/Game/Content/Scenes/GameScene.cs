@@ -1,7 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Cameras;
 using Screed.Engine.Core;
-using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Engine;
@@ -126,9 +125,9 @@ public static class GameScene
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
-        // Halfway between width and height: the HUD keeps its portrait size in a landscape window instead of
-        // growing with the width over the play field.
-        scaler.MatchWidthOrHeight = 0.5f;
+        // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
+        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
+        hud.AddComponent<HudCanvasFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);

@@ -181,6 +181,25 @@ public sealed class HouseContentTests : PaintGameRig
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Trees_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
+    {
+        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        const float crown = 1.2f;
+        foreach (var tree in layout.Trees)
+        foreach (var room in layout.Rooms)
+        {
+            var door = DoorPlacement.Of(room);
+            Vector2 d = tree - door.Center;
+            var local = new Vector2(Vector2.Dot(d, PlanGeometry.Right(door.Yaw)), Vector2.Dot(d, door.Inward));
+            bool inYard = local.X > StationLayout.YardMin.X - crown && local.X < StationLayout.YardMax.X + crown
+                && local.Y > StationLayout.YardMin.Y - crown && local.Y < StationLayout.YardMax.Y + crown;
+            Assert.False(inYard, $"the tree at {tree} stands in the yard of {room.Name}");
+            Assert.False(PlanGeometry.Contains(room.Outline, tree), $"the tree at {tree} stands in {room.Name}");
+        }
+    }
+
     [Fact]
     public void The_obstacle_print_covers_the_furniture_and_none_of_the_open_floor()
     {

@@ -45,9 +45,8 @@ public static class HomePageTemplate
         var startHolder = PageKit.Node("StartHolder", root.Transform, new Vector2(640f, Look.ButtonHeight + Look.ButtonLip),
             new Vector2(0f, Look.Edge + 40f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         startHolder.AddComponent<Pulse>().amplitude = 0.035f;
-        var start = PageKit.Pill("btn_start", startHolder.Transform, new Vector2(640f, Look.ButtonHeight), Vector2.Zero, Look.Go, Look.GoLip,
+        PageKit.Pill("btn_start", startHolder.Transform, new Vector2(640f, Look.ButtonHeight), Vector2.Zero, Look.Go, Look.GoLip,
             page.goGame, "Play", PageArt.Play, textSize: 64);
-        start.GameObject.RectTransform!.AnchoredPosition = Vector2.Zero;
         BuildKeysHint(root.Transform);
         return root;
     }

@@ -16,11 +16,7 @@ namespace Screed.Game.Content.Prefabs;
 internal static class PageKit
 {
     /// <summary>A page root that fills the canvas.</summary>
-    public static SceneObject PageRoot(string name)
-    {
-        var root = Stretch(name, null);
-        return root;
-    }
+    public static SceneObject PageRoot(string name) => Stretch(name, null);
 
     /// <summary>A UI object filling its parent.</summary>
     public static SceneObject Stretch(string name, Transform? parent)

@@ -216,7 +216,7 @@ public sealed class RewardPageTests : PagesGame
     public void The_reward_page_plays_the_win_sound_and_a_payout_vibrates_when_vibration_is_on()
     {
         FinishRoom(2);
-        Assert.True(Shots("win") == 1 || Res.getRes<Screed.Engine.Audio.AudioClip>(PageKeys.Win) == null);
+        Assert.Equal(1, Shots("win"));
         ScreenShake.Reset();
         Reward.getReward(1f);
         Assert.True(ScreenShake.IsShaking);
@@ -237,13 +237,8 @@ public sealed class RewardPageTests : PagesGame
         Assert.True(container.TryLocalToScreen(new System.Numerics.Vector2(effect._originPos.X, effect._originPos.Y), out var origin));
         Assert.True(page.thankPos!.TryLocalToScreen(System.Numerics.Vector2.Zero, out var thanks));
         Assert.True(System.Numerics.Vector2.Distance(origin, thanks) < 0.5f);
-        Assert.Equal(20, RunCoins(effect));
-    }
-
-    private int RunCoins(GoldEffect effect)
-    {
         Seconds(1f);
-        return effect.made;
+        Assert.Equal(20, effect.made);
     }
 
     private sealed class FloatClose(float tolerance) : IEqualityComparer<float>
