@@ -20,6 +20,7 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "-1")]
     [InlineData("--frames", "0")]
     [InlineData("--fixture", "nothing")]
+    [InlineData("--fixture", "house9")]
     [InlineData("--data-dir")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--wat")]

@@ -11,7 +11,7 @@ namespace Screed.Desktop.Fixtures;
 
 /// <summary>
 /// A house on the lawn, for looking at the houses without playing: "house1".."house3" show a house from its far
-/// view with the roof on; "rooms1".."rooms3" the same house from the same view with the roof off, the first room
+/// view with the roof on and the first room's stations; "rooms1".."rooms3" the same house from the same view with the roof off, the first room
 /// painted, the second open with its stations and the walls of the second see-through.
 /// </summary>
 public static class HouseFixture
@@ -52,9 +52,16 @@ public static class HouseFixture
         var environment = house.GetComponent<Src_Environment>()!;
         var levels = house.GetComponent<LevelManager>()!;
         environment.Once();
-        if (!rooms) return;
+        if (!rooms)
+        {
+            // As a house first shows: only the first room's stations stand in the yard.
+            for (int i = 1; i < levels.levelPaintList.Count; i++) levels.levelPaintList[i].SetActive(false);
+            return;
+        }
         environment.HideRoof();
-        var paint = new Color(0.55f, 0.71f, 0.53f);
+        // A lavender skin: nothing else in the picture (lawn, sky, walls, furniture) is that colour.
+        var paint = new Color(0.66f, 0.55f, 0.84f);
+        var glow = new Color(0.08f, 0.06f, 0.12f);
         for (int i = 0; i < levels.levelPaintList.Count; i++)
         {
             var room = levels.levelPaintList[i];
@@ -65,9 +72,9 @@ public static class HouseFixture
             if (i == 0)
             {
                 logic.paintCounter!.GetComponent<PaintSurface>()!.Clear(Color.White);
-                logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+                logic.renderPaint!.StartPaint(paint, glow);
             }
-            else if (i == 1) logic.renderPaint!.StartPaint(paint, new Color(0.05f, 0.08f, 0.05f));
+            else if (i == 1) logic.renderPaint!.StartPaint(paint, glow);
         }
         environment.roundCount = 1;
         environment.Transparency();

@@ -142,12 +142,17 @@ public sealed class Src_PlayerControl : Component
         Tools.ClearChildren(roadRootTrans);
     }
 
-    /// <summary>Tints the cement in the bucket with the player's paint colour.</summary>
+    /// <summary>Tints the cement pouring from the bucket, and the cement inside it, with the player's paint colours.</summary>
     public void RefreshTools()
     {
-        if (bucketWaterObj == null || bucketWaterObj.Transform.ChildCount == 0) return;
-        var renderer = bucketWaterObj.Transform.GetChild(0).GameObject.GetComponent<Renderer>();
-        var material = renderer?.Material;
+        if (bucketWaterObj != null && bucketWaterObj.Transform.ChildCount > 0) Tint(bucketWaterObj.Transform.GetChild(0));
+        // The cement seen in the bucket is the one that pours out of it.
+        if (bucketObj != null && bucketObj.Transform.ChildCount > 1) Tint(bucketObj.Transform.GetChild(1));
+    }
+
+    private static void Tint(Transform part)
+    {
+        var material = part.GameObject.GetComponent<Renderer>()?.Material;
         if (material == null) return;
         material.SetColor(Material.BaseColorProperty, Overall.paintColor);
         material.SetColor(Material.EmissionColorProperty, Overall.emissionColor);

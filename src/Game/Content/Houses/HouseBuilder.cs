@@ -39,7 +39,8 @@ public static class HouseBuilder
             Plinth(plinth.Transform, room, palette);
             Yard(yard.Transform, room, i, palette);
             var group = new SceneObject($"Walls {i + 1} {room.Name}", walls.Transform);
-            RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, palette);
+            RoomWalls roomWalls = WallBuilder.Build(group.Transform, room, OtherCorners(house, room), palette);
+            WindowBuilder.Build(group.Transform, house, room, palette);
             built.Add(roomWalls);
             var (first, second, sliding) = DoorBuilder.Build(doors.Transform, room, palette);
             environment.levelList.Add(new SLevelEnvironment
@@ -59,8 +60,17 @@ public static class HouseBuilder
         environment.roofObj = RoofBuilder.Build(root.Transform, house, palette);
         var garden = new SceneObject("Garden", root.Transform);
         for (int i = 0; i < house.Trees.Length; i++) GardenModels.Tree(garden.Transform, house.Trees[i], i, palette);
+        for (int i = 0; i < house.Bushes.Length; i++) GardenModels.Bush(garden.Transform, house.Bushes[i], i, palette);
         levels.paintCameraObstacle = ObstaclePainter.Build(root.Transform, house);
         return root;
+    }
+
+    private static List<Vector2> OtherCorners(HouseLayout house, RoomLayout room)
+    {
+        var corners = new List<Vector2>();
+        foreach (var other in house.Rooms)
+            if (!ReferenceEquals(other, room)) corners.AddRange(other.Outline);
+        return corners;
     }
 
     /// <summary>The bare screed slab under a room, seen wherever no room floor is shown.</summary>
@@ -97,7 +107,8 @@ public static class HouseBuilder
 
     /// <summary>
     /// The other rooms' wall pieces that stand back to back with room <paramref name="index"/>'s walls: they turn
-    /// see-through for that room's whole round, so from inside it the worker sees into the rooms beside it.
+    /// see-through for that room's whole round, so from inside it the worker sees into the rooms beside it. Walls are
+    /// cut at the other rooms' corners, so each piece is in the list of one room only and no later entry repaints it.
     /// </summary>
     private static List<MeshRenderer> NeighbourPieces(List<RoomWalls> rooms, int index)
     {
@@ -105,21 +116,10 @@ public static class HouseBuilder
         for (int j = 0; j < rooms.Count; j++)
         {
             if (j == index) continue;
-            foreach (var (a, b, pieces) in rooms[j].Edges)
-                if (rooms[index].Edges.Exists(e => Overlaps(a, b, e.A, e.B))) result.AddRange(pieces);
+            foreach (var (a, b, piece) in rooms[j].Stretches)
+                if (rooms[index].Stretches.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.Add(piece);
         }
         return result;
-    }
-
-    /// <summary>Whether two axis-aligned edges lie on one line and share a stretch of it.</summary>
-    private static bool Overlaps(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1)
-    {
-        const float eps = 1e-3f;
-        bool aAlongX = MathF.Abs(a0.Y - a1.Y) < eps, bAlongX = MathF.Abs(b0.Y - b1.Y) < eps;
-        if (aAlongX != bAlongX) return false;
-        if (aAlongX)
-            return MathF.Abs(a0.Y - b0.Y) < eps && MathF.Min(MathF.Max(a0.X, a1.X), MathF.Max(b0.X, b1.X)) - MathF.Max(MathF.Min(a0.X, a1.X), MathF.Min(b0.X, b1.X)) > eps;
-        return MathF.Abs(a0.X - b0.X) < eps && MathF.Min(MathF.Max(a0.Y, a1.Y), MathF.Max(b0.Y, b1.Y)) - MathF.Max(MathF.Min(a0.Y, a1.Y), MathF.Min(b0.Y, b1.Y)) > eps;
     }
 
     /// <summary>A layout the builder cannot make sense of is a programming error in the shipped data.</summary>

@@ -4,6 +4,10 @@ namespace Screed.Game.Content.Houses;
 
 /// <summary>
 /// A house plan, the data a chapter's house is built from: its rooms in playing order, the roof blocks over
-/// them and the trees of its garden. Plan coordinates are x (right) and z (away from the street), in world units.
+/// them, and the trees and flowering bushes of its garden. Plan coordinates are x (right) and z (away from the
+/// street), in world units.
 /// </summary>
-public sealed record HouseLayout(int Chapter, string Name, RoomLayout[] Rooms, RoofLayout[] Roofs, Vector2[] Trees);
+public sealed record HouseLayout(int Chapter, string Name, RoomLayout[] Rooms, RoofLayout[] Roofs, Vector2[] Trees)
+{
+    public Vector2[] Bushes { get; init; } = Array.Empty<Vector2>();
+}

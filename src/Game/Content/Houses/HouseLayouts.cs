@@ -20,7 +20,10 @@ public static class HouseLayouts
                 new[] { F(FurnitureKind.Bed, 5.35f, 3.7f, 180f), F(FurnitureKind.Plant, 3.1f, 4.35f) }),
         },
         new[] { new RoofLayout(new Vector2(-7f, 0f), new Vector2(7f, 5f)) },
-        new[] { P(-10f, 7.5f), P(10.2f, 8.5f), P(-3.5f, 8.8f), P(3.8f, 9.6f), P(10f, 1.5f), P(-10.5f, 0.5f) });
+        new[] { P(-10f, 7.5f), P(10.2f, 8.5f), P(-3.5f, 8.8f), P(3.8f, 9.6f), P(10f, 1.5f), P(-10.5f, 0.5f) })
+    {
+        Bushes = new[] { P(-7.8f, 5.6f), P(7.8f, 5.4f), P(0.6f, 6.1f), P(-5.8f, 6.0f) },
+    };
 
     public static readonly HouseLayout TownHouse = new(2, "Town House",
         new[]
@@ -37,7 +40,10 @@ public static class HouseLayouts
                 new[] { F(FurnitureKind.Bed, 0.5f, 4.35f), F(FurnitureKind.Plant, 2.0f, 6.2f) }),
         },
         new[] { new RoofLayout(new Vector2(-6f, 0f), new Vector2(5f, 6.5f)), new RoofLayout(new Vector2(-6f, 4.5f), new Vector2(2.5f, 9f)) },
-        new[] { P(-11.5f, 12.5f), P(8.5f, 9.5f), P(6.8f, 14.2f), P(-9.8f, 1.5f), P(10.8f, -4.5f), P(-4f, 13f) });
+        new[] { P(-11.5f, 12.5f), P(8.5f, 9.5f), P(6.8f, 14.2f), P(-9.8f, 1.5f), P(10.8f, -4.5f), P(-4f, 13f) })
+    {
+        Bushes = new[] { P(3.7f, 7.6f), P(4.6f, 8.5f), P(-7.6f, 1.2f) },
+    };
 
     public static readonly HouseLayout Villa = new(3, "Hillside Villa",
         new[]
@@ -59,9 +65,13 @@ public static class HouseLayouts
         {
             new RoofLayout(new Vector2(-7f, 0f), new Vector2(1f, 10f)),
             new RoofLayout(new Vector2(1f, 0f), new Vector2(6.5f, 7f)),
-            new RoofLayout(new Vector2(4f, 4.5f), new Vector2(6.5f, 10f)),
+            new RoofLayout(new Vector2(4f, 6.2f), new Vector2(6.5f, 10f)),
         },
-        new[] { P(2.5f, 8.6f), P(-12f, 14f), P(9.8f, 8f), P(-10.6f, 1f), P(12.5f, -4f), P(-1f, 13.5f) });
+        new[] { P(-12f, 14f), P(9.8f, 8f), P(-10.6f, 1f), P(12.5f, -4f), P(-1f, 13.5f) })
+    {
+        // The courtyard between the corridor and the lounge is a little garden.
+        Bushes = new[] { P(1.9f, 8.0f), P(2.9f, 9.1f), P(1.8f, 9.3f), P(7.2f, 6.0f) },
+    };
 
     /// <summary>The houses in chapter order.</summary>
     public static readonly HouseLayout[] All = { Cottage, TownHouse, Villa };

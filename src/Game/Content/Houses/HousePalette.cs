@@ -25,7 +25,10 @@ public sealed class HousePalette
     public readonly Material CountingSurface = new("Counting_Surface");
     public readonly Material DoorWood = Lit("Door_Wood", "#B07A4F");
     public readonly Material DoorFrame = Lit("Door_Frame", "#8C5C3A");
-    public readonly Material Metal = Lit("Door_Handle", "#D9C27A");
+    public readonly Material WindowFrame = Lit("Window_Frame", "#F8F4EC");
+    public readonly Material Glass = Lit("Window_Glass", "#9DB9CC");
+    public readonly Material Chimney = Lit("Chimney", "#A65A40");
+    public readonly Material Metal = Lit("Door_Handle", "#B8954A");
     public readonly Material Roof = Lit("Roof_Tiles", "#C0603F");
     public readonly Material RoofRidge = Lit("Roof_Ridge", "#9E4B31");
 
@@ -41,6 +44,8 @@ public sealed class HousePalette
     public readonly Material Bark = Lit("Bark", "#8A6446");
     public readonly Material Leaves = Lit("Leaves", "#5E9E56");
     public readonly Material LeavesLight = Lit("Leaves_Light", "#76B063");
+    public readonly Material BloomWhite = Lit("Bloom_White", "#FBF6EE");
+    public readonly Material BloomPink = Lit("Bloom_Rose", "#E8A9B8");
     public readonly Material Paving = Lit("Paving", "#C2B6A3");
 
     public readonly Material MixerDrum = Lit("Mixer_Drum", "#E0A33A");

@@ -12,7 +12,22 @@ public static class RoofBuilder
     {
         var roof = new SceneObject("Roof", parent);
         for (int i = 0; i < house.Roofs.Length; i++) Block(roof.Transform, house.Roofs[i], i, palette);
+        Chimney(roof.Transform, house.Roofs[0], palette);
         return roof;
+    }
+
+    /// <summary>A chunky chimney a quarter of the way along the first block, standing on its slope.</summary>
+    private static void Chimney(Transform roof, RoofLayout block, HousePalette palette)
+    {
+        Vector2 size = block.Max - block.Min;
+        bool alongX = size.X >= size.Y;
+        Vector2 at = alongX
+            ? new Vector2(block.Min.X + size.X * 0.28f, block.Min.Y + size.Y * 0.68f)
+            : new Vector2(block.Min.X + size.X * 0.68f, block.Min.Y + size.Y * 0.28f);
+        float half = (alongX ? size.Y : size.X) * 0.5f + RoofOverhang;
+        float top = WallHeight + 0.04f + half * RoofPitch + 0.35f;
+        ModelKit.Rounded(roof, "Chimney", palette.Chimney, ModelKit.OnPlan(at, top - 0.6f), new Vector3(0.55f, 1.2f, 0.55f), 0.05f);
+        ModelKit.Rounded(roof, "Chimney cap", palette.RoofRidge, ModelKit.OnPlan(at, top + 0.02f), new Vector3(0.68f, 0.1f, 0.68f), 0.03f);
     }
 
     private static void Block(Transform roof, RoofLayout block, int index, HousePalette palette)

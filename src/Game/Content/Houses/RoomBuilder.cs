@@ -65,7 +65,7 @@ public static class RoomBuilder
         // Every station faces the doorway, so its tool reads from where the worker starts.
         SceneObject bucket = Station(props, "Bucket station", TagLayer.tag_Bucket, door.Local(at.Bucket), door);
         logic.bucketToolObj = StationModels.BucketTool(bucket.Transform, palette);
-        StationModels.Mixer(props, ModelKit.OnPlan(door.Local(at.Bucket + new Vector2(-1.25f, -0.35f))), door.Yaw + 75f, palette);
+        StationModels.Mixer(props, ModelKit.OnPlan(door.Local(at.Bucket + new Vector2(0.05f, -1.6f))), door.Yaw + 8f, palette);
         SceneObject mop = Station(props, "Mop station", TagLayer.tag_Paint, door.Local(at.Mop), door);
         logic.mopToolObj = StationModels.MopTool(mop.Transform, palette);
         SceneObject powder = Station(props, "Powder station", TagLayer.tag_ThrowPowder, door.Local(at.Powder), door);

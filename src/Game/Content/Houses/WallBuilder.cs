@@ -7,14 +7,16 @@ using static Screed.Game.Content.Houses.HouseDimensions;
 namespace Screed.Game.Content.Houses;
 
 /// <summary>
-/// Builds a room's walls inside its outline: one solid piece per edge (two and a lintel on the door's edge),
-/// each in the wall material with its trim on top as a child in the trim colour. The door frame hangs under the
-/// lintel. The environment takes the trim and the frame out of the wall group when the house is set up, so
-/// they stay solid while the wall itself turns see-through.
+/// Builds a room's walls inside its outline: solid pieces along each edge, cut where another room's corner lies on
+/// it and round the door, whose opening gets a lintel. Each piece is in the wall material with its trim on top as a
+/// child in the trim colour; the door frame hangs under the lintel. The environment takes the trim and the frame out
+/// of the wall group when the house is set up, so they stay solid while the wall itself turns see-through.
 /// </summary>
 public static class WallBuilder
 {
-    public static RoomWalls Build(Transform parent, RoomLayout room, HousePalette palette)
+    /// <param name="corners">Corners of the other rooms: an edge is cut where one lies on it, so each wall piece stands
+    /// back to back with at most one other room.</param>
+    public static RoomWalls Build(Transform parent, RoomLayout room, IReadOnlyList<Vector2> corners, HousePalette palette)
     {
         var walls = new RoomWalls();
         var outline = room.Outline;
@@ -24,20 +26,36 @@ public static class WallBuilder
             float length = Vector2.Distance(a, b);
             Vector2 d = (b - a) / length;
             Vector2 n = PlanGeometry.InwardNormal(outline, e);
-            var pieces = new List<MeshRenderer>();
+            float doorFrom = float.NaN, doorTo = float.NaN;
             if (e == room.Door.Edge)
             {
                 float c = room.Door.At * length, half = room.Door.Width * 0.5f;
-                pieces.Add(Piece(parent, $"Wall {e}a", a, d, n, 0f, c - half, 0f, WallHeight, palette, scaled: true));
-                pieces.Add(Piece(parent, $"Wall {e}b", a, d, n, c + half, length, 0f, WallHeight, palette, scaled: true));
-                MeshRenderer lintel = Piece(parent, $"Wall {e} lintel", a, d, n, c - half, c + half, DoorHeight, WallHeight, palette, scaled: false);
-                pieces.Add(lintel);
-                walls.DoorFrame = Frame(lintel.Transform, room.Door.Width, palette);
+                doorFrom = c - half;
+                doorTo = c + half;
             }
-            else pieces.Add(Piece(parent, $"Wall {e}", a, d, n, 0f, length, 0f, WallHeight, palette, scaled: true));
-            pieces.RemoveAll(p => p == null);
-            walls.Pieces.AddRange(pieces);
-            walls.Edges.Add((a, b, pieces));
+            var cuts = new List<float> { 0f, length };
+            foreach (var p in corners)
+            {
+                float s = Vector2.Dot(p - a, d);
+                bool onEdge = Vector2.DistanceSquared(a + d * s, p) < 1e-6f && s > 1e-3f && s < length - 1e-3f;
+                if (onEdge && !(s > doorFrom - 1e-3f && s < doorTo + 1e-3f)) cuts.Add(s);
+            }
+            if (!float.IsNaN(doorFrom)) cuts.AddRange(new[] { doorFrom, doorTo });
+            cuts.Sort();
+            for (int k = 0; k + 1 < cuts.Count; k++)
+            {
+                float s0 = cuts[k], s1 = cuts[k + 1];
+                if (s1 - s0 < 1e-3f) continue;
+                MeshRenderer piece;
+                if (s0 >= doorFrom - 1e-3f && s1 <= doorTo + 1e-3f)
+                {
+                    piece = Piece(parent, $"Wall {e} lintel", a, d, n, s0, s1, DoorHeight, WallHeight, palette, scaled: false);
+                    walls.DoorFrame = Frame(piece.Transform, room.Door.Width, palette);
+                }
+                else piece = Piece(parent, $"Wall {e}.{k}", a, d, n, s0, s1, 0f, WallHeight, palette, scaled: true);
+                walls.Pieces.Add(piece);
+                walls.Stretches.Add((a + d * s0, a + d * s1, piece));
+            }
         }
         return walls;
     }

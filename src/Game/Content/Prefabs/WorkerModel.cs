@@ -116,10 +116,11 @@ internal static class WorkerModel
     private static SceneObject BuildMop(Transform hold, out SceneObject particles)
     {
         var mop = Node("Mop", hold, new Vector3(0f, 0f, -0.05f));
-        Mesh(mop, "Handle", MeshBuilder.Cylinder(0.03f, 1.0f, 10), Wood, new Vector3(0f, -0.15f, 0.3f), new Vector3(52f, 0f, 0f), Vector3.One);
-        Mesh(mop, "Head", MeshBuilder.Box(new Vector3(0.62f, 0.07f, 0.16f)), Sponge, new Vector3(0f, -0.44f, 0.68f), Vector3.Zero, Vector3.One);
-        Mesh(mop, "Holder", MeshBuilder.Box(new Vector3(0.1f, 0.06f, 0.08f)), Rim, new Vector3(0f, -0.38f, 0.66f), Vector3.Zero, Vector3.One);
-        particles = Node("MopParticles", mop, new Vector3(0f, -0.44f, 0.74f)).GameObject;
+        // The handle runs from the hands down and forward to the head, which sweeps the floor straight ahead of the worker.
+        Mesh(mop, "Handle", MeshBuilder.Cylinder(0.03f, 1.0f, 10), Wood, new Vector3(-0.1f, -0.13f, 0.33f), new Vector3(-52f, 0f, -10f), Vector3.One);
+        Mesh(mop, "Head", MeshBuilder.Box(new Vector3(0.62f, 0.07f, 0.16f)), Sponge, new Vector3(-0.17f, -0.44f, 0.72f), Vector3.Zero, Vector3.One);
+        Mesh(mop, "Holder", MeshBuilder.Box(new Vector3(0.1f, 0.06f, 0.08f)), Rim, new Vector3(-0.17f, -0.38f, 0.7f), Vector3.Zero, Vector3.One);
+        particles = Node("MopParticles", mop, new Vector3(-0.17f, -0.44f, 0.8f)).GameObject;
         var ps = particles.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = true;
         ps.EmissionRate = 18f;

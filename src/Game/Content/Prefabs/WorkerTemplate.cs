@@ -31,7 +31,7 @@ public static class WorkerTemplate
 
     /// <summary>Where the tools stamp, ahead of the worker's feet.</summary>
     public static readonly Vector3 BucketToolAt = new(0f, 0.05f, 0.62f);
-    public static readonly Vector3 MopToolAt = new(0f, 0.05f, 0.78f);
+    public static readonly Vector3 MopToolAt = new(0f, 0.05f, 0.97f);
 
     /// <summary>Road nodes: a bucket node a little inside the pour stamp, a mop node a little inside the mop's.</summary>
     public const float FallNodeRadius = 0.25f;

@@ -183,11 +183,11 @@ public sealed class HouseContentTests : PaintGameRig
 
     [Theory]
     [MemberData(nameof(Chapters))]
-    public void Trees_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
+    public void Trees_and_bushes_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
     {
         HouseLayout layout = HouseLayouts.All[chapter - 1];
-        const float crown = 1.2f;
-        foreach (var tree in layout.Trees)
+        var plants = layout.Trees.Select(t => (At: t, Crown: 1.2f)).Concat(layout.Bushes.Select(b => (At: b, Crown: 0.5f)));
+        foreach (var (tree, crown) in plants)
         foreach (var room in layout.Rooms)
         {
             var door = DoorPlacement.Of(room);
@@ -197,6 +197,95 @@ public sealed class HouseContentTests : PaintGameRig
                 && local.Y > StationLayout.YardMin.Y - crown && local.Y < StationLayout.YardMax.Y + crown;
             Assert.False(inYard, $"the tree at {tree} stands in the yard of {room.Name}");
             Assert.False(PlanGeometry.Contains(room.Outline, tree), $"the tree at {tree} stands in {room.Name}");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Chapters))]
+    public void Inside_each_room_its_walls_and_the_walls_beside_them_turn_see_through_while_trims_frames_and_windows_keep_their_colour(int chapter)
+    {
+        var house = HouseTemplates.Environments[chapter - 1].Instantiate();
+        var env = house.GetComponent<Src_Environment>()!;
+        var sound = Src_Environment.playSound;
+        Src_Environment.playSound = _ => { };
+        try { SeeThroughRounds(house, env); }
+        finally { Src_Environment.playSound = sound; }
+    }
+
+    private static void SeeThroughRounds(SceneObject house, Src_Environment env)
+    {
+        env.Once();
+        var keep = house.GetComponentsInChildren<MeshRenderer>(true)
+            .Where(r => !r.SharedMaterial!.Name.StartsWith("Env_Diffuse", StringComparison.Ordinal))
+            .ToDictionary(r => r, r => r.SharedMaterial);
+        for (int i = 0; i < env.levelList.Count; i++)
+        {
+            env.Init(i);
+            env.Transparency();
+            foreach (var entry in env.levelList[i].mrList.Concat(env.levelTransList[i].mrList))
+            foreach (var r in entry.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+                Assert.Same(env.transMat, r.SharedMaterial);
+            Assert.False(env.roofObj!.ActiveSelf);
+            env.Opaque();
+            foreach (var r in env.levelList[i].mrList) Assert.Same(env.opaqueMat, r.SharedMaterial);
+        }
+        foreach (var (renderer, material) in keep) Assert.Same(material, renderer.SharedMaterial);
+        Assert.Contains(keep.Keys, r => r.SharedMaterial!.Name == "Wall_Trim");
+        Assert.All(env.levelList, level => Assert.Same(house.Transform, level.mrDoorFrame!.Transform.Parent));
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void The_far_view_frames_every_house_with_its_roof_in_portrait_and_in_landscape(int width, int height)
+    {
+        Screen.SetSize(width, height);
+        try
+        {
+            foreach (var layout in HouseLayouts.All)
+            {
+                var vcam = HouseTemplates.FarView(layout);
+                var framing = vcam.GetComponent<HouseViewFraming>()!;
+                var t = vcam.Transform;
+                float tanV = MathF.Tan(framing.fieldOfView * 0.5f * MathF.PI / 180f), tanH = tanV * width / height;
+                for (int i = 0; i < 8; i++)
+                {
+                    var e = framing.halfExtents;
+                    var corner = framing.focus + new Vector3((i & 1) == 0 ? -e.X : e.X, (i & 2) == 0 ? -e.Y : e.Y, (i & 4) == 0 ? -e.Z : e.Z);
+                    Vector3 d = corner - t.Position;
+                    float z = Vector3.Dot(d, t.Forward);
+                    Assert.True(z > 0f);
+                    Assert.InRange(Vector3.Dot(d, t.Right) / z, -tanH, tanH);
+                    Assert.InRange(Vector3.Dot(d, t.Up) / z, -tanV, tanV);
+                }
+            }
+        }
+        finally
+        {
+            Screen.SetSize(540, 960);
+        }
+    }
+
+    [Fact]
+    public void No_piece_of_furniture_shares_a_colour_with_a_skin_so_a_painted_floor_never_swallows_it()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        var skins = doc.RootElement.GetProperty("PaintColor").EnumerateArray()
+            .Select(row => Screed.Engine.Color.TryParseHtml(row.GetProperty("color").GetString(), out var c) ? c : default).ToList();
+        foreach (var layout in HouseLayouts.All)
+        {
+            var furniture = HouseBuilder.Build(layout).Transform.Find("Furniture")!;
+            foreach (var renderer in furniture.GameObject.GetComponentsInChildren<MeshRenderer>(true))
+            {
+                var m = renderer.SharedMaterial!;
+                if (m.Shader != ShaderKind.Lit) continue;
+                var c = m.Color;
+                foreach (var skin in skins)
+                {
+                    float d = MathF.Sqrt((c.r - skin.r) * (c.r - skin.r) + (c.g - skin.g) * (c.g - skin.g) + (c.b - skin.b) * (c.b - skin.b));
+                    Assert.True(d > 0.15f, $"{m.Name} is too close to the skin colour {skin}");
+                }
+            }
         }
     }
 
