@@ -40,6 +40,10 @@ public sealed class StationCountdown : Component
         if (screen.Z <= 0f) return;
         float s = canvas.ScaleFactor;
         Vector2 origin = Canvas.ScreenOrigin();
-        rt.AnchoredPosition = new Vector2((screen.X - origin.X) / s, (screen.Y - origin.Y) / s + lift);
+        var at = new Vector2((screen.X - origin.X) / s, (screen.Y - origin.Y) / s + lift);
+        // A station near the screen's edge keeps its countdown whole on screen, 48 units in from the edge.
+        Vector2 half = canvas.Size / 2f - rt.SizeDelta / 2f - new Vector2(48f, 48f);
+        if (half.X > 0f && half.Y > 0f) at = Vector2.Clamp(at, -half, half);
+        rt.AnchoredPosition = at;
     }
 }

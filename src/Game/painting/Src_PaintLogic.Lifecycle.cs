@@ -219,8 +219,9 @@ public sealed partial class Src_PaintLogic
     {
         var probes = player?.playerInRoomPosTrans;
         if (probes == null) return false;
-        foreach (var child in probes.Children)
-            if (HitsPaintSurface(child.Position)) return true;
+        // By index: asked every physics step, and an enumerator over the child list would be allocated each time.
+        for (int i = 0; i < probes.ChildCount; i++)
+            if (HitsPaintSurface(probes.GetChild(i).Position)) return true;
         return false;
     }
 

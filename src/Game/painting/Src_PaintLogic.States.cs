@@ -78,7 +78,7 @@ public sealed partial class Src_PaintLogic
                     m_particleFall?.GameObject.SetActive(false);
                     ceMent0?.SetActive(false);
                     ceMent3?.SetActive(true);
-                    bucketToolObj?.Transform.Find("水泥")?.GameObject.SetActive(true);
+                    StationCement()?.GameObject.SetActive(true);
                 }
             }
         }
@@ -336,6 +336,20 @@ public sealed partial class Src_PaintLogic
     private static bool OverChecking(Src_AreaChecker? checker) => checker != null && checker.colliding;
 
     private bool WorkerMoved() => m_rb != null && System.Numerics.Vector3.DistanceSquared(lastPos, m_rb.Position) >= 1e-10f;
+
+    private SceneObject? _stationCementOf;
+    private Transform? _stationCement;
+
+    /// <summary>The bucket station's "水泥" child, looked up once per station: the countdown asks for it every step.</summary>
+    private Transform? StationCement()
+    {
+        if (!ReferenceEquals(_stationCementOf, bucketToolObj))
+        {
+            _stationCementOf = bucketToolObj;
+            _stationCement = bucketToolObj?.Transform.Find("水泥");
+        }
+        return _stationCement;
+    }
 
     private static readonly string[] SecondTexts = Enumerable.Range(0, 100).Select(i => string.Format("{0}s", i)).ToArray();
 

@@ -34,6 +34,7 @@ public class FirstRoomPlayTests : FlowTest
         var states = new List<EPlayerState>();
         var percents = new List<string>();
         float largestStandingPour = 0f;
+        bool sawCountdown = false;
         int frame = 0;
 
         for (; frame < MaxFrames; frame++)
@@ -43,6 +44,8 @@ public class FirstRoomPlayTests : FlowTest
             var s = worker.state;
             if (states.Count == 0 || states[^1] != s) states.Add(s);
             if (s is EPlayerState.Fall or EPlayerState.FallPause && worker.moveEnd) largestStandingPour = MathF.Max(largestStandingPour, worker.paintToolBucket!.Radius);
+            var countdown = Play.gameUI!.GetComponentInChildren<StationCountdown>()!;
+            sawCountdown |= countdown.panel!.Alpha == 1f && countdown.text!.Content.EndsWith('s') && worker.state >= EPlayerState.PaintGet;
             string text = Play.gameUI!.textPaintProgress!.Content;
             if (percents.Count == 0 || percents[^1] != text) percents.Add(text);
             if (s == EPlayerState.PaintEnd) break;
@@ -59,6 +62,7 @@ public class FirstRoomPlayTests : FlowTest
         Assert.Equal(logic.fallDiffuseMaxRadius, largestStandingPour, 3);
         Assert.True(logic.paintCounter!.progress >= logic.targetPaintPercent);
         Assert.Contains(percents, p => p is "20%" or "21%" or "22%");
+        Assert.True(sawCountdown, "the bucket station's countdown never showed while the mop was out");
         if (judge == EAreaJudgeType.Color)
         {
             // The probes really read the floor's paint through the tools' colour readers.
