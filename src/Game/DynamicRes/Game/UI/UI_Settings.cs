@@ -82,6 +82,7 @@ public sealed class UI_Settings : Component
         _closed = true;
         Audio.playSound(PageKeys.Click, false);
         if (btn_exit != null) btn_exit.Interactable = false;
+        PageClose.Detach(GameObject);
         SceneObject.Destroy(GameObject);
         Storage.saveData<LocalData>();
         if (UIManager.gameStart) UIManager.GameContinue();

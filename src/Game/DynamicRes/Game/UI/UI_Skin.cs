@@ -59,6 +59,7 @@ public sealed class UI_Skin : Component
         if (btn_exit != null && !btn_exit.Interactable) return;
         Audio.playSound(PageKeys.Click, false);
         if (btn_exit != null) btn_exit.Interactable = false;
+        PageClose.Detach(GameObject);
         SceneObject.Destroy(GameObject);
         Storage.saveData<LocalData>();
         UI.getView<UI_HomePage>()?.skinIn();

@@ -22,6 +22,7 @@ public sealed class UI_Success1 : Component
         ResultReport.Send("结算_全景展示", "退出");
         Audio.playSound(PageKeys.Click, false);
         if (btn_tap != null) btn_tap.Interactable = false;
+        PageClose.Detach(GameObject);
         SceneObject.Destroy(GameObject);
         UI.addView(PageKeys.Success2, UI.Layer.bottom);
     }

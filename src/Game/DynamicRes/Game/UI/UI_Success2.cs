@@ -123,6 +123,7 @@ public sealed class UI_Success2 : Component
         goldEffect = new GoldEffect(container, origin, destination, () =>
         {
             Overall.incomeChange((int)paid, (int)exp);
+            PageClose.Detach(GameObject);
             SceneObject.Destroy(GameObject);
             MainGameScene.instance?.EnterNextChapter();
             UIManager.GameEnd();

@@ -30,6 +30,7 @@ public sealed class UI_Success3 : Component
         if (btn_tap != null && !btn_tap.Interactable) return;
         Audio.playSound(PageKeys.Click, false);
         if (btn_tap != null) btn_tap.Interactable = false;
+        PageClose.Detach(GameObject);
         SceneObject.Destroy(GameObject);
         UIManager.GameEnd();
     }

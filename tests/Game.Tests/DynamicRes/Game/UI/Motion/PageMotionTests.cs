@@ -54,4 +54,30 @@ public sealed class PageMotionTests : PagesGame
         Assert.Equal(colour, face.Color);
         Assert.NotNull(UI.getView<UI_HomePage>());
     }
+
+    [Fact]
+    public void A_closed_page_is_gone_at_once_while_its_panel_shrinks_and_fades_for_0_12_seconds_taking_no_touches()
+    {
+        StartAt();
+        Page<UI_HomePage>().goSetting();
+        Seconds(0.3f);
+        var settings = Page<UI_Settings>();
+        var panel = settings.GetComponent<PagePop>()!.panel!;
+        settings.settingOff();
+        Frames(1);
+        Assert.Null(UI.getView<UI_Settings>());
+        Assert.True(panel.GameObject.IsAlive);
+        var ghost = panel.Parent!.GameObject;
+        var group = ghost.GetComponent<CanvasGroup>()!;
+        Assert.False(group.BlocksRaycasts);
+        Assert.InRange(group.Alpha, 0.01f, 0.99f);
+        Assert.True(panel.LocalScale.X < 1f);
+        // The settings page opens again at once, over the closing one.
+        Page<UI_HomePage>().goSetting();
+        Frames(1);
+        Assert.NotNull(UI.getView<UI_Settings>());
+        Seconds(0.15f);
+        Assert.True(ghost.IsDestroyed);
+        Assert.False(panel.GameObject.IsAlive);
+    }
 }
