@@ -56,8 +56,8 @@ public static class HomePageTemplate
 
     private static void BuildKeysHint(Transform root)
     {
-        var line = PageKit.Node("keys_hint", root, new Vector2(1000f, 44f), new Vector2(0f, 6f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        PageKit.AddText(line, KeysHint, Look.Small - 6, Look.White.WithAlpha(0.9f), UiTextAlign.Center, bold: false);
+        var line = PageKit.Node("keys_hint", root, new Vector2(1040f, 46f), new Vector2(0f, 2f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        PageKit.AddText(line, KeysHint, Look.Small, Look.White.WithAlpha(0.92f), UiTextAlign.Center, bold: false);
     }
 
     /// <summary>One title per chapter, "title_{id}", each with its house number badge "house_number{id}/number{id}".</summary>
