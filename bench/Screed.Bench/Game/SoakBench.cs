@@ -41,6 +41,8 @@ public static class SoakBench
 
     private static int Soak(int rooms, string data)
     {
+        // The scripted player's line a room would bury the figures; warnings and errors still show.
+        Log.Output = static (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine(text); };
         DataFolders.OverridePersistent(data);
         var host = new HeadlessHost();
         host.World.Random.Seed(1);

@@ -36,6 +36,8 @@ public static class RoomFrameBench
 
     private static void Measure(int width, int height, bool msaa, double emptyFrameMs, double pacedSeconds)
     {
+        // The scripted player's line a room would bury the figures; warnings and errors still show.
+        Log.Output = static (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine(text); };
         var world = new World();
         world.MakeCurrent();
         world.Random.Seed(3);

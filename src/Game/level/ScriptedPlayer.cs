@@ -60,7 +60,11 @@ public sealed class ScriptedPlayer : Component
             _spot = null;
             States.Clear();
         }
-        if (States.Count == 0 || States[^1] != worker.state) States.Add(worker.state);
+        if (States.Count == 0 || States[^1] != worker.state)
+        {
+            States.Add(worker.state);
+            if (worker.state == EPlayerState.PaintEnd) ReportRoomDone();
+        }
 
         if (!UIManager.gameStart)
         {
@@ -94,6 +98,22 @@ public sealed class ScriptedPlayer : Component
             return;
         }
         Drive(logic, worker);
+    }
+
+    /// <summary>Rooms this player has finished.</summary>
+    public int RoomsDone { get; private set; }
+
+    /// <summary>
+    /// One line a room, even while the game keeps its log quiet: whoever starts the scripted player watches it
+    /// play (a headless run shows nothing else).
+    /// </summary>
+    private void ReportRoomDone()
+    {
+        RoomsDone++;
+        var stage = MainGameScene.instance?.curStageData;
+        Log.WriteAlways(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Autoplay: room {0} done (house {1}, room {2} of {3}) at {4:0.0} s of game time",
+            RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime));
     }
 
     /// <summary>True once <paramref name="seconds"/> have passed since the last time it was true (or play ran).</summary>
