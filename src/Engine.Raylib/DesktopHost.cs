@@ -56,6 +56,9 @@ public sealed class DesktopHost : IDisposable
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
+    /// <summary>Bytes of changed texture texels sent to the GPU since the window opened (benchmarks).</summary>
+    internal long TextureBytesUpdated => _textures?.BytesUpdated ?? 0;
+
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
 

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Raylib;
 using Screed.Engine.Services;
 using Screed.Game.Content;
@@ -91,6 +92,9 @@ public static class RoomFrameBench
             steady++;
         }
 
+        // What the moving tool's paint costs the GPU link: bytes uploaded against the paint texels that changed.
+        var (uploaded, changed, uploadFrames) = MeasureUploads(host, InPlay);
+
         // The rest at the window's normal pacing, room after room, for the frames that miss their slot.
         host.Options.FrameRateCap = 0;
         var work = new List<double>(4000);
@@ -109,9 +113,48 @@ public static class RoomFrameBench
         Console.WriteLine($"The game's first rooms, played by the scripted player ({times.Count} frames of the worker at work, unpaced):");
         Console.WriteLine($"  room frame (house, worker mid-stroke, HUD, paint upload)  median {room,8:0.000} ms   (90th percentile {Percentile(times, 0.9):0.000} ms)");
         Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames)");
+        Console.WriteLine($"  texture upload per frame at work ({uploadFrames} frames)           {uploaded / (double)Math.Max(1, uploadFrames),8:0} bytes   " +
+            $"for {changed / (double)Math.Max(1, uploadFrames) * 4:0} bytes of paint texels that changed ({uploaded / Math.Max(1.0, changed * 4.0):0.0} x; target at most 2 x)");
         Console.WriteLine($"  paced at 60 Hz, {work.Count} frames of autoplay: {late} frame(s) whose work overran the {Slot:0.00} ms slot; work median {Median(work):0.00} ms, worst {(work.Count > 0 ? work.Max() : 0):0.00} ms");
         Console.WriteLine($"room frame / empty frame: {ratio:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
         Console.WriteLine($"late paced frames: {latePercent:0.00} %   (target at most {TargetLatePercent:0} %: {(latePercent <= TargetLatePercent ? "met" : "NOT met")})");
+    }
+
+    /// <summary>
+    /// Frames of the worker at work with every live paint surface's shown texture compared before and after the
+    /// frame (outside the timed frames: the comparison is slow): all texture bytes uploaded, paint texels changed.
+    /// </summary>
+    private static (long Uploaded, long Changed, int Frames) MeasureUploads(DesktopHost host, Func<bool> inPlay)
+    {
+        var before = new Dictionary<PaintSurface, byte[]>();
+        long uploaded = 0, changed = 0;
+        int frames = 0;
+        for (int f = 0; f < 60 * 30 && frames < 300; f++)
+        {
+            if (!inPlay())
+            {
+                host.Step();
+                continue;
+            }
+            foreach (var s in PaintSurface.Live)
+            {
+                if (s.Output.Pixels is not { } px) continue;
+                if (!before.TryGetValue(s, out var copy) || copy.Length != px.Length) before[s] = copy = new byte[px.Length];
+                Buffer.BlockCopy(px, 0, copy, 0, px.Length);
+            }
+            long bytes = host.TextureBytesUpdated;
+            host.Step();
+            uploaded += host.TextureBytesUpdated - bytes;
+            foreach (var s in PaintSurface.Live)
+            {
+                if (!before.TryGetValue(s, out var copy) || s.Output.Pixels is not { } px) continue;
+                var now = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px);
+                var was = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(copy);
+                for (int i = 0; i < now.Length && i < was.Length; i++) if (now[i] != was[i]) changed++;
+            }
+            frames++;
+        }
+        return (uploaded, changed, frames);
     }
 
     private static double Median(List<double> xs) => Percentile(xs, 0.5);
