@@ -73,11 +73,9 @@ internal sealed class RecordedRun : IDisposable
         world.Random.Seed(_seed);
     }
 
-    /// <summary>
-    /// Reads what the run starts from, for the recording's header; called before the game reads its saves.
-    /// </summary>
     private InputRecording? _header;
 
+    /// <summary>Reads what the run starts from, for the recording's header; called before the game reads its saves.</summary>
     public void CaptureStart()
     {
         if (_recordPath == null) return;
