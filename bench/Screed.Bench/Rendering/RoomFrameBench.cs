@@ -71,6 +71,7 @@ public static class RoomFrameBench
 
         var sw = new Stopwatch();
         var times = new List<double>(4000);
+        var roomParts = new List<FrameTimings>(4000);
         long allocated = 0;
         int steady = 0;
         int collections = 0;
@@ -88,6 +89,7 @@ public static class RoomFrameBench
             host.Step();
             collections += GC.CollectionCount(0) - gcBefore;
             times.Add(sw.Elapsed.TotalMilliseconds);
+            roomParts.Add(host.Timings);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             steady++;
         }
@@ -98,11 +100,13 @@ public static class RoomFrameBench
         // The rest at the window's normal pacing, room after room, for the frames that miss their slot.
         host.Options.FrameRateCap = 0;
         var work = new List<double>(4000);
+        var parts = new List<FrameTimings>(4000);
         int pacedFrames = (int)(pacedSeconds * 60);
         for (int f = 0; f < pacedFrames; f++)
         {
             host.Step();
             var t = host.Timings;
+            parts.Add(t);
             work.Add(t.Step + t.Scene + t.Ui + t.Present);
         }
 
@@ -112,10 +116,16 @@ public static class RoomFrameBench
         double latePercent = work.Count == 0 ? 0 : late * 100.0 / work.Count;
         Console.WriteLine($"The game's first rooms, played by the scripted player ({times.Count} frames of the worker at work, unpaced):");
         Console.WriteLine($"  room frame (house, worker mid-stroke, HUD, paint upload)  median {room,8:0.000} ms   (90th percentile {Percentile(times, 0.9):0.000} ms)");
+        Console.WriteLine($"    where its time goes (medians, ms): world step {Median(roomParts.Select(t => t.Step).ToList()):0.00}, " +
+            $"3D issue {Median(roomParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(roomParts.Select(t => t.Ui).ToList()):0.00}, " +
+            $"present incl. rasterising {Median(roomParts.Select(t => t.Present).ToList()):0.00}");
         Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames)");
         Console.WriteLine($"  texture upload per frame at work ({uploadFrames} frames)           {uploaded / (double)Math.Max(1, uploadFrames),8:0} bytes   " +
             $"for {changed / (double)Math.Max(1, uploadFrames) * 4:0} bytes of paint texels that changed ({uploaded / Math.Max(1.0, changed * 4.0):0.0} x; target at most 2 x)");
         Console.WriteLine($"  paced at 60 Hz, {work.Count} frames of autoplay: {late} frame(s) whose work overran the {Slot:0.00} ms slot; work median {Median(work):0.00} ms, worst {(work.Count > 0 ? work.Max() : 0):0.00} ms");
+        Console.WriteLine($"    where the paced frames' work goes (medians, ms): world step {Median(parts.Select(t => t.Step).ToList()):0.00}, " +
+            $"3D issue {Median(parts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(parts.Select(t => t.Ui).ToList()):0.00}, " +
+            $"present incl. rasterising {Median(parts.Select(t => t.Present).ToList()):0.00}");
         Console.WriteLine($"room frame / empty frame: {ratio:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
         Console.WriteLine($"late paced frames: {latePercent:0.00} %   (target at most {TargetLatePercent:0} %: {(latePercent <= TargetLatePercent ? "met" : "NOT met")})");
     }
