@@ -195,6 +195,27 @@ public class PlayerControlTests : RoomRig
         Assert.Equal(expected.Z, Worker.ArrowTrans.Position.Z, 4);
     }
 
+    [Theory]
+    [InlineData(EPlayerState.Wait, "mop", true)]
+    [InlineData(EPlayerState.FallEnd, "door", false)]
+    [InlineData(EPlayerState.FallGet, "door", false)]
+    public void The_guide_arrow_points_where_the_worker_should_go_next(EPlayerState state, string target, bool marker)
+    {
+        Teleport(new Vector3(1f, 0f, -5.5f));
+        Logic.mopToolObj!.Transform.Position = new Vector3(4f, 0f, -5.5f);
+        Logic.m_curRemainFallRatio = 0.5f;
+        Worker.state = state;
+
+        Worker.ArrowUpdate();
+
+        var goal = target == "mop" ? Logic.mopToolObj.Transform.Position : Logic.doorObj!.Transform.Position;
+        var d = Vector3.Normalize(new Vector3(goal.X - 1f, 0f, goal.Z + 5.5f));
+        Assert.True(Worker.ArrowTrans!.GameObject.ActiveSelf);
+        Assert.Equal(d.X, Worker.m_arrowUse.X, 3);
+        Assert.Equal(d.Z, Worker.m_arrowUse.Z, 3);
+        Assert.Equal(marker, Logic.arrowObj!.ActiveSelf);
+    }
+
     [Fact]
     public void The_round_start_places_the_worker_behind_the_door_with_no_tool()
     {
