@@ -2,7 +2,8 @@
 # Runs the benchmarks in a Release build.
 #   ./bench.sh                  every BenchmarkDotNet benchmark, then the window frame-time benchmark
 #   ./bench.sh --filter '*X*'   BenchmarkDotNet options only (for example --filter '*Frame*')
-#   ./bench.sh --render [opts]  only the window frame-time benchmark
+#   ./bench.sh --render [opts]  only the window frame-time benchmark (ending with the real game's room frame)
+#   ./bench.sh --soak [--rooms N]  the whole game played headless for 100 rooms: counts and memory, room 10 to 100
 # The window benchmark needs a display; without one it runs under xvfb-run when that is installed.
 set -euo pipefail
 cd "$(dirname "$0")"
@@ -20,7 +21,9 @@ render() {
   fi
 }
 
-if [ "${1:-}" = "--render" ]; then
+if [ "${1:-}" = "--soak" ]; then
+  dotnet "$dll" "$@"
+elif [ "${1:-}" = "--render" ]; then
   shift
   render "$@"
 elif [ $# -gt 0 ]; then

@@ -6,3 +6,7 @@ using System.Diagnostics.CodeAnalysis;
     Justification = "The window benchmark measures frame times with the platform clock.")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Screed.Bench.Painting.PaintCoverageBench",
     Justification = "The set-up reports how long its stamps took by the platform clock.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Screed.Bench.Game.SoakBench",
+    Justification = "The soak run reports how long it took by the platform clock.")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Scope = "type", Target = "~T:Screed.Bench.Rendering.RoomFrameBench",
+    Justification = "The room frame benchmark measures frame times with the platform clock.")]

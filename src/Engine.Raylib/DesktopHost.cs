@@ -3,6 +3,8 @@ using System.Numerics;
 using Raylib_cs;
 using Screed.Engine.Audio;
 using Screed.Engine.Core;
+using Screed.Engine.Input;
+using GamepadButton = Screed.Engine.Input.GamepadButton;
 using Screed.Engine.Rendering;
 using Screed.Engine.Services;
 using Screed.Engine.UI;
@@ -11,11 +13,12 @@ namespace Screed.Engine.Raylib;
 
 /// <summary>
 /// The game in a desktop window. <see cref="Open"/> makes the window (not the constructor); each
-/// <see cref="Step"/> feeds the mouse (as finger 0) and touches to the world's pointer queue, follows
-/// resizes into <c>Screen</c>, turns minimising and losing the focus into an application pause, runs
-/// one <see cref="World.Step"/> with the real frame time, then draws the 3D scene through the main
-/// camera and the UI of the cameras on its overlay stack. F11 toggles full screen, F12 saves a
-/// screenshot in the data folder, closing the window ends <see cref="Run"/>.
+/// <see cref="Step"/> feeds the mouse (as finger 0) and touches to the world's pointer queue and the keyboard
+/// and first gamepad to its key and pad states, follows resizes into <c>Screen</c>, turns minimising and
+/// losing the focus into an application pause on the frame it happens, runs one <see cref="World.Step"/>
+/// with the real frame time (or a fixed one), then draws the 3D scene through the main camera and the UI of
+/// the cameras on its overlay stack. F11 toggles full screen, F12 saves a screenshot in the data folder,
+/// closing the window ends <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
@@ -24,6 +27,10 @@ public sealed class DesktopHost : IDisposable
     private readonly UiDrawList _ui = new();
     private readonly List<(int, Vector2)> _pressed = new();
     private readonly PointerTracker _pointers = new();
+    private readonly KeyboardFeed _keys = new();
+    private readonly WindowPause _pause = new();
+    private readonly bool[] _padHeld = new bool[PadButtons.Length];
+    private readonly KeyboardState _hostOnlyKeys = new();
     private readonly Stopwatch _clock = new();
     private GpuMeshCache? _meshes;
     private GpuTextureCache? _textures;
@@ -31,8 +38,6 @@ public sealed class DesktopHost : IDisposable
     private UiPainter? _painter;
     private RaylibAudioBackend? _audio;
     private double _lastTime;
-    private bool _paused;
-    private bool _hadFocus;
     private string? _screenshotRequest;
 
     public DesktopHost(World? world = null, DesktopHostOptions? options = null)
@@ -50,6 +55,9 @@ public sealed class DesktopHost : IDisposable
     public FrameTimings Timings { get; private set; }
 
     private static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+
+    /// <summary>Bytes of changed texture texels sent to the GPU since the window opened (benchmarks).</summary>
+    internal long TextureBytesUpdated => _textures?.BytesUpdated ?? 0;
 
     /// <summary>Draw calls of the last frame's 3D pass.</summary>
     public int LastDrawCalls => _scene?.DrawCalls ?? 0;
@@ -77,11 +85,7 @@ public sealed class DesktopHost : IDisposable
         // Without a display the window library would crash the process rather than fail.
         if (DisplayProbe.WhyNoDisplay() is { } noDisplay) throw new InvalidOperationException(noDisplay);
         RL.SetTraceLogLevel(TraceLogLevel.Error);
-        var flags = (ConfigFlags)0;
-        if (Options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (Options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (Options.VSync) flags |= ConfigFlags.VSyncHint;
-        RL.SetConfigFlags(flags);
+        RL.SetConfigFlags(WindowFlags(Options));
         RL.InitWindow(Math.Max(64, Options.Width), Math.Max(64, Options.Height), Options.Title);
         if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         IsOpen = true;
@@ -101,6 +105,20 @@ public sealed class DesktopHost : IDisposable
         }
         _clock.Start();
         _lastTime = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>
+    /// The window library's flags for <paramref name="options"/>. It always runs: left to itself the library
+    /// would stop inside its event poll while the window is minimised, so the pause would reach the game only
+    /// after the window came back, or not at all when the focus returned in the same poll.
+    /// </summary>
+    internal static ConfigFlags WindowFlags(DesktopHostOptions options)
+    {
+        var flags = ConfigFlags.AlwaysRunWindow;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        return flags;
     }
 
     /// <summary>Asks for the next drawn frame to be saved as a PNG file.</summary>
@@ -145,12 +163,15 @@ public sealed class DesktopHost : IDisposable
         if (RL.WindowShouldClose()) return false;
 
         double now = _clock.Elapsed.TotalSeconds;
-        float dt = FramesDrawn == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
+        float dt = Options.FixedFrameTime > 0f ? Options.FixedFrameTime
+            : FramesDrawn == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
         _lastTime = now;
 
+        FeedKeys();
         HandleKeys();
         FollowWindow();
         FeedPointers();
+        FeedGamepad();
         ScreenShake.Advance(dt);
         long t0 = Stopwatch.GetTimestamp();
         World.Step(dt);
@@ -210,10 +231,58 @@ public sealed class DesktopHost : IDisposable
         });
     }
 
+    private static readonly Func<int> NextPressedKey = static () => RL.GetKeyPressed();
+    private static readonly Func<Key, bool> KeyHeld = static k => RL.IsKeyDown((KeyboardKey)(int)k);
+
+    private void FeedKeys()
+    {
+        // Recorded input replaces the live keys; the host's own keys still work.
+        var into = Options.LiveInput && !_pause.Paused ? World.Keys : _hostOnlyKeys;
+        _keys.Feed(NextPressedKey, KeyHeld, into);
+        _hostOnlyKeys.DiscardPending();
+    }
+
+    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Pad)[] PadButtons =
+    {
+        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
+        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
+        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
+        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
+        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
+        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
+    };
+
+    private void FeedGamepad()
+    {
+        if (!Options.LiveInput) return;
+        var pad = World.Gamepad;
+        bool connected = RL.IsGamepadAvailable(0) && !_pause.Paused;
+        if (!connected)
+        {
+            pad.SetConnected(false);
+            for (int i = 0; i < PadButtons.Length; i++)
+            {
+                if (_padHeld[i]) pad.Release(PadButtons[i].Engine);
+                _padHeld[i] = false;
+            }
+            return;
+        }
+        // The library reports the stick with y down; the engine reckons y up.
+        pad.SetLeftStick(new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        for (int i = 0; i < PadButtons.Length; i++)
+        {
+            bool down = RL.IsGamepadButtonDown(0, PadButtons[i].Pad);
+            if (down == _padHeld[i]) continue;
+            _padHeld[i] = down;
+            if (down) pad.Press(PadButtons[i].Engine);
+            else pad.Release(PadButtons[i].Engine);
+        }
+    }
+
     private void HandleKeys()
     {
-        if (RL.IsKeyPressed(KeyboardKey.F11)) ToggleFullScreen();
-        if (RL.IsKeyPressed(KeyboardKey.F12))
+        if (_keys.PressedNow(Key.F11)) ToggleFullScreen();
+        if (_keys.PressedNow(Key.F12))
         {
             try
             {
@@ -239,16 +308,22 @@ public sealed class DesktopHost : IDisposable
     private void FollowWindow()
     {
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
-        if (w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
+        if (Options.LiveInput && w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
 
-        bool focused = RL.IsWindowFocused();
-        if (focused) _hadFocus = true;
-        // A window that never had the focus (a virtual screen with no window manager) is not paused.
-        bool paused = RL.IsWindowMinimized() || (_hadFocus && !focused);
-        if (paused == _paused) return;
-        _paused = paused;
-        if (paused) _pointers.CancelAll(World.Pointers);
-        World.SendApplicationPause(paused);
+        if (!Options.LiveInput)
+        {
+            // A replay owns the screen size and the pauses: the window follows the recorded size.
+            if (w != Screen.Width || h != Screen.Height) RL.SetWindowSize(Screen.Width, Screen.Height);
+            return;
+        }
+        if (!_pause.Update(RL.IsWindowMinimized(), RL.IsWindowFocused())) return;
+        if (_pause.Paused)
+        {
+            // Nothing stays held while the player is away: fingers are cancelled, keys let go.
+            _pointers.CancelAll(World.Pointers);
+            _keys.ReleaseAll(World.Keys);
+        }
+        World.SendApplicationPause(_pause.Paused);
     }
 
     private void FeedPointers()
@@ -269,7 +344,7 @@ public sealed class DesktopHost : IDisposable
                 _pressed.Add((RL.GetTouchPointId(i), new Vector2(t.X, h - t.Y)));
             }
         }
-        if (!_paused) _pointers.Update(_pressed, World.Pointers);
+        if (!_pause.Paused && Options.LiveInput) _pointers.Update(_pressed, World.Pointers);
     }
 
     private static bool Capture(string path)
@@ -282,7 +357,8 @@ public sealed class DesktopHost : IDisposable
             var image = RL.LoadImageFromScreen();
             bool ok = RL.ExportImage(image, path);
             RL.UnloadImage(image);
-            if (ok) Log.Info($"Screenshot saved to {path}");
+            // Said even while the game keeps its log quiet: whoever asked for the picture wants to know where it is.
+            if (ok) Log.WriteAlways(LogLevel.Info, $"Screenshot saved to {path}");
             else Log.Error($"Screenshot could not be saved to {path}");
             return ok;
         }

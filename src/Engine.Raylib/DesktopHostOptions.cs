@@ -25,4 +25,16 @@ public sealed class DesktopHostOptions
     /// runs as fast as the machine allows (benchmarks). Vsync may hold it lower still.
     /// </summary>
     public int FrameRateCap { get; set; }
+
+    /// <summary>
+    /// Seconds of game time every frame is stepped with, whatever the real frame took (recorded and replayed
+    /// runs, so a replay meets each input at the same game time); 0 steps with the measured frame time.
+    /// </summary>
+    public float FixedFrameTime { get; set; }
+
+    /// <summary>
+    /// Feed the mouse, touches, keyboard, gamepad, window size and pauses to the game. Off while a recording is
+    /// replayed: the recording brings all of them, and the window follows its screen size.
+    /// </summary>
+    public bool LiveInput { get; set; } = true;
 }

@@ -34,6 +34,9 @@ internal sealed class GpuTextureCache
 
     public int Count => _entries.Count;
 
+    /// <summary>Bytes sent to the GPU to bring changed textures up to date, since the cache was made (benchmarks).</summary>
+    public long BytesUpdated { get; private set; }
+
     /// <summary>The texture ready to draw with this frame, or the fallback when it cannot be had.</summary>
     public RlTexture Get(EngineTexture? texture, RlTexture fallback)
     {
@@ -104,6 +107,7 @@ internal sealed class GpuTextureCache
             var buf = Scratch(r.W * r.H * 4);
             source.CopyRect(r.X, r.Y, r.W, r.H, buf);
             RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
+            BytesUpdated += buf.Length;
         }
         else if (texture.Pixels is { } px)
         {
@@ -114,6 +118,7 @@ internal sealed class GpuTextureCache
             for (int row = 0; row < r.H; row++)
                 Buffer.BlockCopy(px, ((r.Y + row) * gpu.Width + r.X) * 4, _scratch, row * rowBytes, rowBytes);
             RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
+            BytesUpdated += buf.Length;
         }
     }
 

@@ -27,10 +27,17 @@ public sealed class DesktopOptions
           --room R             with --chapter: the room of the house to open, from 1
           --page NAME          open one page over the game for looking (NAME: home, skin, settings,
                                reward, panorama, unlock, loading); works with --screenshot and --frames
-          --autoplay           a scripted player starts each room and plays it by dragging, as a mouse would
+          --autoplay           a scripted player plays room after room through the pointer, as a mouse
+                               would (with --headless: as fast as the machine allows)
+          --record FILE        write the run's pointer, key, gamepad and window input to FILE, frame by
+                               frame; the run steps on a fixed 1/60 s frame time so it can be replayed
+          --replay FILE        play a recording back on its frame time, from the saves it started with
+                               (in a fresh temporary data folder, or in an empty --data-dir), then quit
           --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
 
-        Keys: F11 full screen, F12 screenshot into the data folder.
+        Keys: WASD or the arrow keys walk (so does a gamepad's left stick), Esc opens the settings in a
+        room and closes a page, Enter or Space presses a page's main button (the pad's A button too),
+        F11 full screen, F12 screenshot into the data folder. The mouse drags the joystick as a finger.
         """;
 
     public bool Help { get; private set; }
@@ -49,6 +56,11 @@ public sealed class DesktopOptions
     public int? Room { get; private set; }
     public bool Autoplay { get; private set; }
     public bool TraceWorker { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>--size was given (a replay takes the recorded size instead).</summary>
+    public bool SizeGiven { get; private set; }
 
     /// <summary>Frames to run before the screenshot: --frames, else none with --seconds (taken at the end), else 60.</summary>
     public int ScreenshotFrames => Frames ?? (Seconds != null ? 0 : 60);
@@ -68,6 +80,10 @@ public sealed class DesktopOptions
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--autoplay": o.Autoplay = true; break;
+                case "--record" or "--replay":
+                    if (!Value(args, ref i, a, out var recording, out error)) return null;
+                    if (a == "--record") o.RecordPath = recording; else o.ReplayPath = recording;
+                    break;
                 case "--trace-worker": o.TraceWorker = true; break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
@@ -82,6 +98,7 @@ public sealed class DesktopOptions
                     }
                     o.Width = w;
                     o.Height = h;
+                    o.SizeGiven = true;
                     break;
                 case "--seconds":
                     if (!Value(args, ref i, a, out var s, out error)) return null;
@@ -158,6 +175,23 @@ public sealed class DesktopOptions
             return null;
         }
         if (o.Chapter is int chapter && !HouseExists(chapter, o.Room ?? 1, out error)) return null;
+        if (o.ReplayPath != null)
+        {
+            // A recording brings its own start and input: nothing may add to them.
+            string? clash = o.Autoplay ? "--autoplay" : o.Chapter != null ? "--chapter" : o.Page != null ? "--page"
+                : o.Fixture != null ? "--fixture" : o.SizeGiven ? "--size" : o.TraceWorker ? "--trace-worker" : o.RecordPath != null ? "--record" : null;
+            if (clash != null)
+            {
+                error = $"--replay plays the recording as it was and cannot be used with {clash}";
+                return null;
+            }
+        }
+        if (o.RecordPath != null && (o.Chapter != null || o.Page != null || o.Fixture != null))
+        {
+            error = "--record records the game from its saved progress and cannot be used with " +
+                    (o.Chapter != null ? "--chapter" : o.Page != null ? "--page" : "--fixture");
+            return null;
+        }
         if (o.Headless && o.FullScreen)
         {
             error = "--fullscreen needs a window and cannot be used with --headless";

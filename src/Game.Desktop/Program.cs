@@ -47,15 +47,30 @@ public static class Program
             return 1;
         }
 
+        RecordedRun run;
+        try { run = RecordedRun.Prepare(options); }
+        catch (Exception e) when (e is IOException or FormatException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"screed: error: {OneLine(e.Message)}");
+            return 1;
+        }
+
         try
         {
-            return options.Headless ? RunHeadless(options) : RunWindow(options);
+            int code = options.Headless ? RunHeadless(options, run) : RunWindow(options, run);
+            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayFrames} frames of {options.ReplayPath}");
+            if (code == 0 && options.RecordPath != null) Console.WriteLine($"Input recorded to {options.RecordPath}");
+            return code;
         }
         catch (Exception e)
         {
             Console.Error.WriteLine($"screed: error: {OneLine(e.Message)}");
             if (options.Log) Console.Error.WriteLine(e);
             return 1;
+        }
+        finally
+        {
+            run.Dispose();
         }
     }
 
@@ -72,9 +87,11 @@ public static class Program
 
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
-    private static void Boot(World world, DesktopOptions options)
+    private static void Boot(World world, DesktopOptions options, RecordedRun run)
     {
         world.MakeCurrent();
+        run.BeforeBoot(world);
+        run.CaptureStart();
         // The developer fixtures draw their labels with the game's own fonts too.
         world.SetService(GameFonts.Build());
         if (options.Fixture == "render")
@@ -101,21 +118,27 @@ public static class Program
         GameBoot.Autoplay = options.Autoplay;
         GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
+        run.Attach(world);
     }
 
-    private static int RunWindow(DesktopOptions options)
+    private static int RunWindow(DesktopOptions options, RecordedRun run)
     {
         using var host = new DesktopHost(options: new DesktopHostOptions
         {
-            Width = options.Width,
-            Height = options.Height,
+            Width = run.Replay?.Width ?? options.Width,
+            Height = run.Replay?.Height ?? options.Height,
             FullScreen = options.FullScreen,
+            // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
+            FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
+            LiveInput = run.Replay == null,
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
-        Boot(host.World, options);
+        Boot(host.World, options, run);
         if (StartupFailed(host.World)) return 1;
         int frames = options.ScreenshotPath != null ? options.ScreenshotFrames : options.Frames ?? 0;
+        // A replay lasts as long as its recording (or --frames, whichever ends first).
+        if (run.Replay != null) frames = options.Frames is int f ? Math.Min(f, run.ReplayFrames) : run.ReplayFrames;
         bool ok = host.Run(options.Seconds ?? 0, frames, options.ScreenshotPath);
         if (StartupFailed(host.World)) return 1;
         if (!ok)
@@ -127,24 +150,27 @@ public static class Program
     }
 
     /// <summary>
-    /// Frames of 1/60 s of simulated time: as fast as possible when the run has an end (--seconds,
-    /// --frames), paced to the real clock when it runs until stopped (Ctrl+C).
+    /// Frames of 1/60 s of simulated time (a replay's own frame time): as fast as possible when the run has an
+    /// end (--seconds, --frames, a replay's last frame) or plays itself (--autoplay), paced to the real clock when
+    /// it runs until stopped (Ctrl+C).
     /// </summary>
-    private static int RunHeadless(DesktopOptions options)
+    private static int RunHeadless(DesktopOptions options, RecordedRun run)
     {
-        var host = new HeadlessHost(options.Width, options.Height);
-        Boot(host.World, options);
+        var host = new HeadlessHost(run.Replay?.Width ?? options.Width, run.Replay?.Height ?? options.Height);
+        Boot(host.World, options, run);
         if (StartupFailed(host.World)) return 1;
         bool stop = false;
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop = true; };
         long frameLimit = options.Frames ?? long.MaxValue;
         long secondsLimit = options.Seconds is double s ? (long)Math.Ceiling(s / HeadlessFrame - 1e-6) : long.MaxValue;
         long limit = Math.Min(frameLimit, secondsLimit);
-        bool paced = limit == long.MaxValue;
+        if (run.Replay != null) limit = Math.Min(limit, run.ReplayFrames);
+        bool paced = limit == long.MaxValue && !options.Autoplay;
+        float dt = run.Replay?.FrameTime ?? HeadlessFrame;
         var clock = Stopwatch.StartNew();
         for (long frame = 0; frame < limit && !stop; frame++)
         {
-            host.Step(HeadlessFrame);
+            host.Step(dt);
             if (StartupFailed(host.World)) return 1;
             if (paced)
             {

@@ -33,6 +33,13 @@ public sealed class CommandLineTests
     [InlineData("--page", "shop")]
     [InlineData("--page")]
     [InlineData("--page", "home", "--fixture", "render")]
+    [InlineData("--replay")]
+    [InlineData("--record")]
+    [InlineData("--replay", "a.rec", "--autoplay")]
+    [InlineData("--replay", "a.rec", "--size", "960x540")]
+    [InlineData("--replay", "a.rec", "--chapter", "2")]
+    [InlineData("--replay", "a.rec", "--record", "b.rec")]
+    [InlineData("--record", "a.rec", "--page", "home")]
     public void A_bad_option_gives_an_error_line_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = ScreedProcess.Run(window: false, args);
@@ -45,7 +52,8 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page" })
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page",
+                     "--autoplay", "--record", "--replay", "WASD", "Esc", "Enter", "gamepad" })
             Assert.Contains(option, output);
     }
 

@@ -17,7 +17,8 @@ namespace Screed.Bench.Rendering;
 /// empty frame) and at the window's normal 60 Hz pacing (what a player's frame interval becomes).
 /// Options: --frames N (per block, default 150), --rounds R (default 6), --size WxH (default 540x960),
 /// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --no-msaa,
-/// --only busy|empty (20 blocks' worth of one kind of frame and nothing else, for profiling).
+/// --only busy|empty (20 blocks' worth of one kind of frame and nothing else, for profiling). It ends with the
+/// real game (<see cref="RoomFrameBench"/>): --paced-seconds S for its paced run (default 60), --no-room to leave it out.
 /// </summary>
 public static class RenderBench
 {
@@ -171,6 +172,14 @@ public static class RenderBench
         Console.WriteLine($"  paced at 60 Hz, as the game runs:  empty {pe:0.0} ms, busy {Median(pacedBusy):0.0} ms ({Median(pacedBusy) / pe:0.00} x), "
             + $"a draw call per box {Median(pacedPerBox):0.0} ms ({Median(pacedPerBox) / pe:0.00} x)");
         Console.WriteLine($"  ratio, unpaced                          {ratio,8:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
+
+        // The real game in the same run, against the same empty frame (the window is made again for its world).
+        if (args.Contains("--no-room")) return 0;
+        host.Dispose();
+        double pacedSeconds = 60;
+        int ps = Array.IndexOf(args, "--paced-seconds");
+        if (ps >= 0 && ps + 1 < args.Length) pacedSeconds = double.Parse(args[ps + 1], CultureInfo.InvariantCulture);
+        RoomFrameBench.Run(width, height, !args.Contains("--no-msaa"), e, pacedSeconds);
         return 0;
     }
 

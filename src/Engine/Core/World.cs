@@ -43,6 +43,17 @@ public sealed class World
     public SceneManager Scenes { get; }
     public RandomSource Random { get; } = new();
     public Input.PointerQueue Pointers { get; } = new();
+    public Input.KeyboardState Keys { get; } = new();
+    public Input.GamepadState Gamepad { get; } = new();
+
+    /// <summary>
+    /// The input boundary: runs first in every frame, before this frame's pointer, key and gamepad input is
+    /// taken in. Recording and replaying input hook in here, so a replay drives the same code as the live run.
+    /// </summary>
+    public event Action? InputBoundary;
+
+    /// <summary>Raised by <see cref="SendApplicationPause"/> before the components hear it.</summary>
+    public event Action<bool>? ApplicationPauseSent;
 
     /// <summary>Stage hooks the subsystems plug into, in frame order.</summary>
     public event Action? InputStage;
@@ -107,6 +118,9 @@ public sealed class World
         InFrame = true;
 
         // 1. input
+        Invoke(InputBoundary);
+        Keys.BeginFrame();
+        Gamepad.BeginFrame();
         Invoke(InputStage);
 
         // 2. fixed steps, as many as the accumulated game time asks, with a capped catch-up
@@ -218,6 +232,7 @@ public sealed class World
     public void SendApplicationPause(bool paused)
     {
         MakeCurrent();
+        ApplicationPauseSent?.Invoke(paused);
         foreach (var c in _pauseHandlers.ToArray())
         {
             if (!c.EnableCalled) continue;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Core;
+using Screed.Engine.Input;
 
 namespace Screed.Engine.Hosting;
 
@@ -67,6 +68,19 @@ public sealed class HeadlessHost
         PointerUp(screen, id);
         Step();
     }
+
+    public void KeyDown(Key key) => World.Keys.Press(key);
+    public void KeyUp(Key key) => World.Keys.Release(key);
+
+    /// <summary>A key pressed and let go between two frames: the next frame sees it pressed.</summary>
+    public void TapKey(Key key)
+    {
+        KeyDown(key);
+        KeyUp(key);
+    }
+
+    /// <summary>The first gamepad's left stick from the next frame on (x right, y up).</summary>
+    public void SetLeftStick(Vector2 stick) => World.Gamepad.SetLeftStick(stick);
 
     /// <summary>The application losing (true) or regaining (false) the foreground.</summary>
     public void Pause(bool paused) => World.SendApplicationPause(paused);

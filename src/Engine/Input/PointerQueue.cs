@@ -28,6 +28,16 @@ public sealed class PointerQueue
 
     public IReadOnlyDictionary<int, Vector2> Pressed => _down;
 
+    /// <summary>The events waiting for the next frame, in arrival order.</summary>
+    public IReadOnlyList<PointerEvent> Pending => _pending;
+
+    /// <summary>Drops the waiting events and lets go of every held pointer (input another source replaces).</summary>
+    public void DiscardPending()
+    {
+        _pending.Clear();
+        _down.Clear();
+    }
+
     /// <summary>Moves the pending events into <paramref name="into"/> (cleared first).</summary>
     public void Drain(List<PointerEvent> into)
     {

@@ -22,6 +22,12 @@ public sealed class ScriptedPlayer : Component
     /// <summary>Starts play itself (as the home page's start button does) once a room is set up.</summary>
     public bool startPlay = true;
 
+    /// <summary>Seconds a result page is looked at before its button is tapped.</summary>
+    public float resultDelay = 0.8f;
+
+    /// <summary>Page buttons clicked so far.</summary>
+    public int Taps { get; private set; }
+
     /// <summary>The states the worker went through, each change once, for the tests.</summary>
     public readonly List<EPlayerState> States = new();
 
@@ -48,33 +54,44 @@ public sealed class ScriptedPlayer : Component
         {
             _room = logic;
             _route.Clear();
+            _edges.Clear();
+            _gridDoneTimer = 0f;
+            _avoid.Clear();
             _spot = null;
             States.Clear();
         }
-        if (States.Count == 0 || States[^1] != worker.state) States.Add(worker.state);
+        if (States.Count == 0 || States[^1] != worker.state)
+        {
+            States.Add(worker.state);
+            if (worker.state == EPlayerState.PaintEnd) ReportRoomDone();
+        }
 
-        if (startPlay && AnswerResultPage()) return;
         if (!UIManager.gameStart)
         {
             Release();
-            if (!startPlay) return;
-            _readyTimer += Time.DeltaTime;
-            if (_readyTimer < 1.6f) return;
-            _readyTimer = 0f;
-            if (logic == null) return;
-            // The home page's start button when the page is up (it closes the page, whose panels would take the
-            // drags); the same steps by hand where a scene has no home page.
-            var home = Nuvex.UI.getView<Screed.Game.Pages.UI_HomePage>();
-            if (home != null)
+            // The home page comes up before the room behind it is set up: wait for the room.
+            if (!startPlay || logic == null) return;
+            if (!Waited(1.6f)) return;
+            // With the home page up, click its start button as a player would: it closes itself and starts play.
+            if (DesktopControls.TopPage() is { } home)
             {
-                home.goGame();
+                TapMainButton(home);
                 return;
             }
+            // A scene without a home page: the start button's steps by hand.
             play.gameUI?.ShowSettingButton(true);
             play.RefreshTools();
             play.StartGame();
             return;
         }
+        if (!UIManager.gamePause && DesktopControls.TopPage() is { } result)
+        {
+            // The room is done and a result page is up: tap on (the panorama), take the multiplier (the reward).
+            Release();
+            if (Waited(resultDelay)) TapMainButton(result);
+            return;
+        }
+        _readyTimer = 0f;
         if (logic == null || logic.player == null || UIManager.gamePause)
         {
             Release();
@@ -83,27 +100,43 @@ public sealed class ScriptedPlayer : Component
         Drive(logic, worker);
     }
 
+    /// <summary>Rooms this player has finished.</summary>
+    public int RoomsDone { get; private set; }
+
     /// <summary>
-    /// A result page (the room is over, its flag still up) is answered as a player would, after the same pause:
-    /// tap on past the panorama, take the multiplier, tap on past a new colour. True while such a page is open.
+    /// One line a room, even while the game keeps its log quiet: whoever starts the scripted player watches it
+    /// play (a headless run shows nothing else).
     /// </summary>
-    private bool AnswerResultPage()
+    private void ReportRoomDone()
     {
-        var panorama = Nuvex.UI.getView<Screed.Game.Pages.UI_Success1>();
-        var reward = Nuvex.UI.getView<Screed.Game.Pages.UI_Success2>();
-        var unlock = Nuvex.UI.getView<Screed.Game.Pages.UI_Success3>();
-        if (panorama == null && reward == null && unlock == null) return false;
-        Release();
-        _pageTimer += Time.DeltaTime;
-        if (_pageTimer < 1.6f) return true;
-        _pageTimer = 0f;
-        if (panorama != null) panorama.tapToContinue();
-        else if (reward != null) reward.adNext();
-        else unlock!.tapToContinue();
+        RoomsDone++;
+        var stage = MainGameScene.instance?.curStageData;
+        Log.WriteAlways(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
+            "Autoplay: room {0} done (house {1}, room {2} of {3}) at {4:0.0} s of game time",
+            RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime));
+    }
+
+    /// <summary>True once <paramref name="seconds"/> have passed since the last time it was true (or play ran).</summary>
+    private bool Waited(float seconds)
+    {
+        _readyTimer += Time.DeltaTime;
+        if (_readyTimer < seconds) return false;
+        _readyTimer = 0f;
         return true;
     }
 
-    private float _pageTimer;
+    /// <summary>A quick click (down and up in one frame) in the middle of the page's main button, if it shows one.</summary>
+    private void TapMainButton(SceneObject page)
+    {
+        var button = DesktopControls.FindButton(page.Transform, DesktopControls.MainButtons);
+        var rect = button?.GameObject.RectTransform;
+        if (rect == null) return;
+        var at = rect.GetScreenRect().Center;
+        var pointers = GameObject.World.Pointers;
+        pointers.Down(Finger, at);
+        pointers.Up(Finger, at);
+        Taps++;
+    }
 
     private void Drive(Src_PaintLogic logic, Src_PlayerControl worker)
     {
@@ -170,8 +203,11 @@ public sealed class ScriptedPlayer : Component
     /// <summary>The mop walks from fresh spot to fresh spot, nearest first.</summary>
     private void Sweep(Src_PaintLogic logic, Vector3 body)
     {
-        if (_spot == null || Flat(body - _spot.Value).Length() < 0.5f || !IsFresh(logic, _spot.Value) || Stuck(body))
-            _spot = NextFreshSpot(logic, body, minDistance: 0f);
+        bool reached = _spot != null && Flat(body - _spot.Value).Length() < 0.5f;
+        // Standing on a place the mop has not taken (it spreads ahead of the worker): leave it for later passes.
+        if (reached && IsFresh(logic, _spot!.Value)) _avoid.Add(_spot.Value);
+        if (_spot == null || reached || !IsFresh(logic, _spot.Value) || Stuck(body))
+            _spot = NextFreshSpot(logic, body, minDistance: 0f, orTexels: true);
         if (_spot == null)
         {
             Release();
@@ -279,10 +315,60 @@ public sealed class ScriptedPlayer : Component
 
     private readonly List<Vector3> _avoid = new();
 
-    /// <summary>The nearest point of a grid over the room's floor whose paint has not taken yet.</summary>
-    private Vector3? NextFreshSpot(Src_PaintLogic logic, Vector3 body, float minDistance)
+    /// <summary>
+    /// The nearest point of a grid over the room's floor whose paint has not taken yet. For the mop
+    /// (<paramref name="orTexels"/>), once the grid has none, the nearest unpainted place left between its points
+    /// and along the walls, read from the paint texture, so a room never stalls short of its target.
+    /// </summary>
+    private Vector3? NextFreshSpot(Src_PaintLogic logic, Vector3 body, float minDistance, bool orTexels = false)
     {
         if (_route.Count == 0) BuildGrid(logic);
+        var spot = NearestFresh(logic, body, minDistance);
+        if (spot != null || !orTexels) return spot;
+        // The standing mop's forward push often finishes the room from here; only a room that stays short of
+        // its target for a while sends the worker to the places the grid missed.
+        _gridDoneTimer += Time.DeltaTime;
+        return _gridDoneTimer > 4f ? NearestFreshTexel(logic, body, minDistance) : null;
+    }
+
+    /// <summary>Texels painted less than this are still fresh floor.</summary>
+    private const byte FreshAlpha = 250;
+
+    /// <summary>Every this many texels each way, a place of the floor the texture search looks at.</summary>
+    private const int TexelStep = 4;
+
+    private readonly List<(int X, int Y, Vector3 At)> _edges = new();
+    private float _gridDoneTimer;
+
+    private Vector3? NearestFreshTexel(Src_PaintLogic logic, Vector3 body, float minDistance)
+    {
+        var texture = logic.paintPT?.Texture;
+        var map = texture?.Surface;
+        if (texture == null || map == null) return null;
+        if (_edges.Count == 0)
+        {
+            for (int y = TexelStep / 2; y < map.Height; y += TexelStep)
+            for (int x = TexelStep / 2; x < map.Width; x += TexelStep)
+                if (map.TryGetWorldPosition(x, y, out var at)) _edges.Add((x, y, new Vector3(at.X, 0f, at.Z)));
+        }
+        Vector3? best = null;
+        float bestD = float.MaxValue;
+        foreach (var (x, y, at) in _edges)
+        {
+            if (texture.GetTexel(x, y).A >= FreshAlpha || IsAvoided(at)) continue;
+            float d = Flat(at - body).Length();
+            if (d < minDistance) d += 100f;
+            if (d < bestD)
+            {
+                bestD = d;
+                best = at;
+            }
+        }
+        return best;
+    }
+
+    private Vector3? NearestFresh(Src_PaintLogic logic, Vector3 body, float minDistance)
+    {
         Vector3? best = null;
         float bestD = float.MaxValue;
         foreach (var p in _route)

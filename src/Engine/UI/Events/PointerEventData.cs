@@ -17,6 +17,19 @@ public sealed class PointerEventData
         PressPosition = position;
     }
 
+    /// <summary>
+    /// A press made by the game itself rather than by the platform: keyboard or gamepad steering hands it to a
+    /// drag handler directly, under an id no finger uses, and moves it with <see cref="MoveSyntheticTo"/>.
+    /// </summary>
+    public static PointerEventData Synthetic(int pointerId, Vector2 position) => new(pointerId, position);
+
+    /// <summary>Moves a press made with <see cref="Synthetic"/>.</summary>
+    public void MoveSyntheticTo(Vector2 position)
+    {
+        Delta = position - Position;
+        Position = position;
+    }
+
     /// <summary>The finger (0 for the mouse's left button).</summary>
     public int PointerId { get; }
 

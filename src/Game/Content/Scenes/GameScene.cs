@@ -99,6 +99,7 @@ public static class GameScene
         play.touchLogic = hud.GetComponentInChildren<TouchJoystick>(includeInactive: true);
         flow.SetActive(true);
 
+        new SceneObject("DesktopControls").AddComponent<DesktopControls>();
         if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
         if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 

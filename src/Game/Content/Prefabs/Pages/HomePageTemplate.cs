@@ -47,7 +47,17 @@ public static class HomePageTemplate
         startHolder.AddComponent<Pulse>().amplitude = 0.035f;
         PageKit.Pill("btn_start", startHolder.Transform, new Vector2(640f, Look.ButtonHeight), Vector2.Zero, Look.Go, Look.GoLip,
             page.goGame, "Play", PageArt.Play, textSize: 64);
+        BuildKeysHint(root.Transform);
         return root;
+    }
+
+    /// <summary>The desktop keys, in one small line under the start button.</summary>
+    public const string KeysHint = "WASD, arrows or stick to walk · Enter to play · Esc for settings";
+
+    private static void BuildKeysHint(Transform root)
+    {
+        var line = PageKit.Node("keys_hint", root, new Vector2(1040f, 46f), new Vector2(0f, 2f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        PageKit.AddText(line, KeysHint, Look.Small, Look.White.WithAlpha(0.92f), UiTextAlign.Center, bold: false);
     }
 
     /// <summary>One title per chapter, "title_{id}", each with its house number badge "house_number{id}/number{id}".</summary>

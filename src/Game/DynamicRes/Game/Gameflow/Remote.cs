@@ -17,6 +17,9 @@ public static class Remote
     /// <summary>The largest document accepted; a configuration document is a few kilobytes.</summary>
     public const long MaxReplyBytes = 1024 * 1024;
 
+    /// <summary>The start-up line when the build and the environment name no remote configuration host.</summary>
+    public const string NoHostLine = "No remote configuration host is set: the game plays on its shipped configuration";
+
     public static string version = "101";
     public static string inout = "out";
 
@@ -38,9 +41,10 @@ public static class Remote
 
         if (string.IsNullOrWhiteSpace(GameSettings.RemoteConfigHost))
         {
-            // Without a host there is nothing to ask; fail the way a failed fetch does, on a later frame.
+            // Without a host there is nothing to ask and nothing went wrong: say so plainly, then hand over the
+            // failure value on a later frame, as a failed fetch would, so the shipped tables stay.
             yield return null;
-            Log.ErrorFormat("loadRemote Fail => {0} , code={1} , err={2}", url, 0L, "no remote configuration host is set");
+            Log.Info(NoHostLine);
             func(Failed);
             yield break;
         }

@@ -76,14 +76,16 @@ public sealed class RemoteTests : GameDataTest
     }
 
     [Fact]
-    public void Without_a_host_the_fetch_fails_on_a_later_frame_the_same_way()
+    public void Without_a_host_the_start_says_it_plays_on_the_shipped_configuration_and_hands_over_none_a_frame_later()
     {
         Fetch();
         Assert.Empty(_results);
 
         _host.Step();
         Assert.Equal(new[] { "none" }, _results);
-        Assert.Contains("loadRemote Fail => https:///tesmi/domari/Config_mirelo/out/101/Config.json , code=0 , err=no remote configuration host is set", Errors);
+        Assert.Contains("No remote configuration host is set: the game plays on its shipped configuration", Infos);
+        Assert.DoesNotContain(Errors, l => l.StartsWith("loadRemote Fail"));
+        Assert.Null(Remote.request);
     }
 
     [Fact]

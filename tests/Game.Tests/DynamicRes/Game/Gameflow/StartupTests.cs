@@ -51,8 +51,9 @@ public sealed class StartupTests : GameDataTest
         Assert.NotNull(Light.Main);
         Assert.NotNull(SceneObject.Find("Ground")!.GetComponent<MeshRenderer>()!.Mesh);
 
-        // No remote host: the fetch fails at once and the shipped tables stay; the log output is off.
-        Assert.Contains(Errors, l => l.StartsWith("loadRemote Fail => ") && l.Contains("code=0"));
+        // No remote host: the start says it plays on the shipped tables, which stay; the log output is off.
+        Assert.Contains(Remote.NoHostLine, Infos);
+        Assert.DoesNotContain(Errors, l => l.StartsWith("loadRemote Fail"));
         Assert.False(Log.Enabled);
         Assert.True(PublisherSdk.IsReady);
     }

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Screed.Engine.Core;
+using Screed.Engine.Hosting;
+using Screed.Engine.Input;
+
+namespace Screed.Engine.Tests.Input;
+
+public class InputRecordingTests
+{
+    /// <summary>A little game: a position driven by a finger, keys and the stick, with random kicks and pauses.</summary>
+    private sealed class Walker : Component
+    {
+        public Vector2 Position;
+        public int Pauses;
+        public readonly List<string> Seen = new();
+
+        protected internal override void OnUpdate()
+        {
+            var w = GameObject.World;
+            if (w.Pointers.Pressed.TryGetValue(0, out var finger)) Position += (finger - Position) * 0.1f;
+            if (w.Keys.IsDown(Key.Right)) Position.X += 1f;
+            if (w.Keys.WasPressed(Key.Space)) Position.Y += w.Random.Range(1f, 5f);
+            Position += w.Gamepad.LeftStick * 2f;
+            if (w.Gamepad.WasPressed(GamepadButton.South)) Seen.Add("south@" + w.Clock.FrameCount);
+            if (w.Keys.WasPressed(Key.Escape)) Seen.Add("esc@" + w.Clock.FrameCount);
+        }
+
+        protected internal override void OnApplicationPause(bool paused) { if (paused) Pauses++; }
+    }
+
+    private static (HeadlessHost Host, Walker Walker) NewGame(int seed)
+    {
+        var host = new HeadlessHost();
+        host.World.Random.Seed(seed);
+        host.World.Scenes.Register("s", () => { });
+        host.Start("s");
+        var walker = new SceneObject("walker").AddComponent<Walker>();
+        return (host, walker);
+    }
+
+    /// <summary>Plays a fixed script of input between frames.</summary>
+    private static void Play(HeadlessHost host)
+    {
+        host.PointerDown(new Vector2(100, 200));
+        host.RunFrames(5);
+        host.PointerMove(new Vector2(300, 250.125f));
+        host.KeyDown(Key.Right);
+        host.RunFrames(7);
+        host.KeyUp(Key.Right);
+        host.TapKey(Key.Space);
+        host.TapKey(Key.Escape);
+        host.Step();
+        host.PointerUp(new Vector2(300, 250.125f));
+        host.SetLeftStick(new Vector2(0.75f, -0.5f));
+        host.World.Gamepad.Press(GamepadButton.South);
+        host.RunFrames(3);
+        host.Pause(true);
+        host.Step();
+        host.Pause(false);
+        Screen.SetSize(960, 540);
+        host.World.Gamepad.SetConnected(false);
+        host.RunFrames(4);
+    }
+
+    [Fact]
+    public void A_recorded_run_replayed_on_the_same_start_comes_out_the_same()
+    {
+        var (recHost, recWalker) = NewGame(seed: 7);
+        var header = new InputRecording { Seed = 7 };
+        header.StartFiles["save.json"] = "{\"level\":3}";
+        header.StartFiles["absent.json"] = null;
+        var text = new StringWriter();
+        var recorder = new InputRecorder(recHost.World, text, header);
+        Play(recHost);
+        recorder.Dispose();
+        Screen.SetSize(540, 960);
+
+        var recording = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(21, recording.Frames);
+        Assert.Equal("{\"level\":3}", recording.StartFiles["save.json"]);
+        Assert.Null(recording.StartFiles["absent.json"]);
+        Assert.Contains(recording.Records, r => r.Kind == InputRecordKind.Pause && r.Flag);
+        Assert.Contains(recording.Records, r => r.Kind == InputRecordKind.ScreenSize && r.Value == new Vector2(960, 540));
+
+        var (playHost, playWalker) = NewGame(recording.Seed);
+        using var replayer = new InputReplayer(playHost.World, recording);
+        while (!replayer.Finished) playHost.Step(recording.FrameTime);
+
+        Assert.Equal(recWalker.Position, playWalker.Position);
+        Assert.Equal(recWalker.Seen, playWalker.Seen);
+        Assert.Equal(1, playWalker.Pauses);
+        Assert.Equal((960, 540), (Screen.Width, Screen.Height));
+        Screen.SetSize(540, 960);
+    }
+
+    [Fact]
+    public void A_recording_written_whole_reads_back_record_for_record()
+    {
+        var r = new InputRecording { Seed = -3, Width = 960, Height = 540, FrameTime = 1f / 30f, Frames = 12 };
+        r.StartFiles["prefs.json"] = "{\"a\":\"ü\"}";
+        r.Records.Add(new InputRecord(0, InputRecordKind.Pointer) { Pointer = new PointerEvent(PointerEventKind.Down, 2, new Vector2(0.1f, 1f / 3f)) });
+        r.Records.Add(new InputRecord(4, InputRecordKind.Key) { KeyEdge = new KeyEdge(Key.F11, true) });
+        r.Records.Add(new InputRecord(4, InputRecordKind.GamepadButton) { ButtonEdge = new GamepadEdge(GamepadButton.Start, false) });
+        r.Records.Add(new InputRecord(5, InputRecordKind.GamepadStick) { Value = new Vector2(-1f, 0.3333333f) });
+        r.Records.Add(new InputRecord(11, InputRecordKind.Pause) { Flag = true });
+        var path = Path.GetTempFileName();
+        try
+        {
+            r.Save(path);
+            var back = InputRecording.Load(path);
+            Assert.Equal((r.Seed, r.Width, r.Height, r.FrameTime, r.Frames), (back.Seed, back.Width, back.Height, back.FrameTime, back.Frames));
+            Assert.Equal(r.StartFiles, back.StartFiles);
+            Assert.Equal(r.Records, back.Records);
+        }
+        finally { File.Delete(path); }
+    }
+
+    [Theory]
+    [InlineData("", "line 1: not a recording")]
+    [InlineData("screed-input 1\nsize 540\nstart\n", "line 2: unknown header line \"size 540\"")]
+    [InlineData("screed-input 1\nfile save.json @@@\nstart\n", "line 2: the content of save.json is not base64")]
+    [InlineData("screed-input 1\nstart\n3 p D 0 1 2\n1 k + A\n", "line 4: frames go backwards")]
+    [InlineData("screed-input 1\nstart\n3 k + NoSuchKey\n", "line 3: unreadable input")]
+    [InlineData("screed-input 1\nstart\n3 p D 0 1 NaN\n", "line 3: unreadable input")]
+    [InlineData("screed-input 1\nstart\n3 p D 0 1 2\nend 2\n", "line 4: the end line wants the frame count")]
+    [InlineData("screed-input 1\nseed 4\n", "the header has no \"start\" line")]
+    public void A_damaged_recording_is_refused_naming_the_line(string text, string why)
+    {
+        var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text), "run.rec"));
+        Assert.StartsWith("run.rec: ", e.Message);
+        Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_recording_cut_off_before_its_end_line_lasts_until_its_last_input()
+    {
+        var r = InputRecording.Read(new StringReader("screed-input 1\nstart\n0 k + A\n9 k - A\n"));
+        Assert.Equal(10, r.Frames);
+    }
+}
