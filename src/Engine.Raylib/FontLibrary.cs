@@ -129,6 +129,34 @@ internal sealed class FontLibrary : ITextMeasure
             _segments.Add((null, text));
             return _segments;
         }
+        // Pieces are cut straight out of the text (a text one file draws whole is the text itself), so drawing
+        // an unchanged text allocates nothing; only a text with dropped characters is rebuilt.
+        FontFile? current = null;
+        int start = 0;
+        for (int i = 0; i < text.Length;)
+        {
+            if (Rune.DecodeFromUtf16(text.AsSpan(i), out var rune, out int used) != System.Buffers.OperationStatus.Done)
+                return SplitDropping(chain, text);
+            FontFile? file = null;
+            foreach (var f in chain)
+                if (f.HasGlyph(rune.Value)) { file = f; break; }
+            if (file == null) return SplitDropping(chain, text);
+            if (file != current && i > start)
+            {
+                _segments.Add((current, text[start..i]));
+                start = i;
+            }
+            current = file;
+            i += used;
+        }
+        if (text.Length > start) _segments.Add((current, start == 0 ? text : text[start..]));
+        return _segments;
+    }
+
+    /// <summary><see cref="Split"/> for a text holding characters no file has: they are left out, once warned.</summary>
+    private List<(FontFile? File, string Text)> SplitDropping(FontFile[] chain, string text)
+    {
+        _segments.Clear();
         var sb = new StringBuilder();
         FontFile? current = null;
         foreach (var rune in text.EnumerateRunes())

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
@@ -21,6 +22,7 @@ internal sealed class UiPainter
     private readonly GpuTextureCache _textures;
     // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
     private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
+    private readonly HashSet<ShapeKey> _seenShapes = new();
     private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
     private readonly List<UiVertex> _tris = new();
     private readonly UiProgram _program = new();
@@ -93,13 +95,25 @@ internal sealed class UiPainter
         }
         var key = new ShapeKey(r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillMethod == UiFillMethod.None ? 0f : cmd.FillAmount,
             cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
-        if (!_shapes.TryGetValue(key, out var tris))
+        ReadOnlySpan<UiVertex> tris;
+        if (_shapes.TryGetValue(key, out var cached)) tris = cached;
+        else
         {
             _tris.Clear();
             UiGeometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
-            tris = _tris.ToArray();
-            if (_shapes.Count >= MaxCached) _shapes.Clear();
-            _shapes[key] = tris;
+            // A shape is kept from its second frame on: a bar that grows or a fill that runs every frame
+            // is a new shape each frame and is drawn from the scratch list instead of filling the cache.
+            if (_seenShapes.Remove(key))
+            {
+                if (_shapes.Count >= MaxCached) _shapes.Clear();
+                tris = _shapes[key] = _tris.ToArray();
+            }
+            else
+            {
+                if (_seenShapes.Count >= MaxCached) _seenShapes.Clear();
+                _seenShapes.Add(key);
+                tris = CollectionsMarshal.AsSpan(_tris);
+            }
         }
         if (tris.Length == 0) return;
 
