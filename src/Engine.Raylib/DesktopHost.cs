@@ -36,6 +36,9 @@ public sealed class DesktopHost : IDisposable
     private GpuTextureCache? _textures;
     private SceneRenderer? _scene;
     private UiPainter? _painter;
+    // The UI draws for the main camera and the overlays stacked on it: one delegate for the host's life, not one a frame.
+    private Camera? _uiMain;
+    private Func<Camera?, bool>? _drawsForMain;
     private RaylibAudioBackend? _audio;
     private double _lastTime;
     private string? _screenshotRequest;
@@ -214,7 +217,15 @@ public sealed class DesktopHost : IDisposable
         CollectUi?.Invoke(World, _ui);
         if (_ui.Count == 0) return;
         _painter!.Fonts.Use(FontSet.Of(World));
-        _painter!.Draw(_ui, screenHeight, cam => cam == null || (main != null && (cam == main || main.Stack.Contains(cam))));
+        _uiMain = main;
+        _painter!.Draw(_ui, screenHeight, _drawsForMain ??= DrawsForMain);
+        _uiMain = null;
+    }
+
+    private bool DrawsForMain(Camera? cam)
+    {
+        var main = _uiMain;
+        return cam == null || (main != null && (cam == main || main.Stack.Contains(cam)));
     }
 
     /// <summary>What a scene without a camera shows, so an empty window is told apart from a broken one.</summary>
