@@ -17,20 +17,7 @@ public sealed partial class ArrowKeyWalkTests
         var data = Directory.CreateTempSubdirectory("screed-keys-").FullName;
         try
         {
-            var script = Path.Combine(data, "keys.sh");
-            File.WriteAllText(script, Script);
-            var log = Path.Combine(data, "out.log");
-            var psi = new ProcessStartInfo(ScreedProcess.XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script, ScreedProcess.Dll, data }) psi.ArgumentList.Add(a);
-            using (var p = Process.Start(psi)!)
-            {
-                var err = p.StandardError.ReadToEndAsync();
-                p.StandardOutput.ReadToEnd();
-                if (!p.WaitForExit(TimeSpan.FromMinutes(2))) p.Kill(entireProcessTree: true);
-                Assert.True(File.Exists(log), "the game wrote no log: " + err.Result);
-            }
-
-            var lines = File.ReadAllLines(log);
+            var lines = ScreedProcess.RunWindowScript(Script, data);
             var samples = lines.Select(Parse).OfType<Sample>().Where(s => s.Started).ToList();
             Assert.True(samples.Count > 20, "too few trace lines:\n" + string.Join("\n", lines));
             var marks = lines.Select((l, i) => (l, i)).Where(x => x.l.StartsWith("MARK ", StringComparison.Ordinal)).ToDictionary(x => x.l[5..].Trim(), x => x.i);

@@ -15,22 +15,10 @@ public sealed partial class MouseDragTests
     public void Dragging_the_mouse_walks_the_worker_and_releasing_stops_it()
     {
         var data = Directory.CreateTempSubdirectory("screed-drag-").FullName;
-        var script = Path.Combine(data, "drag.sh");
-        File.WriteAllText(script, Script);
-        var log = Path.Combine(data, "out.log");
+        var lines = ScreedProcess.RunWindowScript(Script, data);
 
-        var psi = new ProcessStartInfo(ScreedProcess.XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", script, ScreedProcess.Dll, data }) psi.ArgumentList.Add(a);
-        using (var p = Process.Start(psi)!)
-        {
-            var err = p.StandardError.ReadToEndAsync();
-            p.StandardOutput.ReadToEnd();
-            if (!p.WaitForExit(TimeSpan.FromMinutes(2))) p.Kill(entireProcessTree: true);
-            Assert.True(File.Exists(log), "the game wrote no log: " + err.Result);
-        }
-
-        var samples = File.ReadAllLines(log).Select(Parse).OfType<Sample>().Where(s => s.Started).ToList();
-        Assert.True(samples.Count > 10, "too few trace lines:\n" + File.ReadAllText(log));
+        var samples = lines.Select(Parse).OfType<Sample>().Where(s => s.Started).ToList();
+        Assert.True(samples.Count > 10, "too few trace lines:\n" + string.Join("\n", lines));
         var held = samples.Where(s => s.Pressed).ToList();
         Assert.True(held.Count >= 2, "no samples while the button was held");
         int lastHeld = samples.FindLastIndex(s => s.Pressed);

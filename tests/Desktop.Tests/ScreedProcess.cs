@@ -80,6 +80,27 @@ internal static class ScreedProcess
         return (p.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>
+    /// Runs a bash script under a virtual screen with the game's path and <paramref name="data"/> as its two
+    /// arguments (scripts that drive the window with xdotool), and returns the log it wrote to "out.log" there.
+    /// </summary>
+    public static string[] RunWindowScript(string script, string data)
+    {
+        var scriptPath = Path.Combine(data, "window.sh");
+        File.WriteAllText(scriptPath, script);
+        var log = Path.Combine(data, "out.log");
+        var psi = new ProcessStartInfo(XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", scriptPath, Dll, data }) psi.ArgumentList.Add(a);
+        using (var p = Process.Start(psi)!)
+        {
+            var err = p.StandardError.ReadToEndAsync();
+            p.StandardOutput.ReadToEnd();
+            if (!p.WaitForExit(Limit)) p.Kill(entireProcessTree: true);
+            Assert.True(File.Exists(log), "the game wrote no log: " + err.Result);
+        }
+        return File.ReadAllLines(log);
+    }
+
     public static string? FindOnPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
