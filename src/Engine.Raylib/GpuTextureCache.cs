@@ -8,7 +8,7 @@ namespace Screed.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the game's textures. A file is decoded and uploaded once (turned so that its
 /// bottom row is row 0, as texture coordinates expect); pixels held in memory or by a pixel source are
-/// uploaded once, then only the rectangle changed since the last frame. Textures not drawn for a while
+/// uploaded once, then only the rectangles changed since the last frame, one by one. Textures not drawn for a while
 /// are released.
 /// </summary>
 internal sealed class GpuTextureCache
@@ -19,6 +19,7 @@ internal sealed class GpuTextureCache
     private readonly FrameCache<EngineTexture, Entry> _entries = new(Release);
     private readonly HashSet<string> _warned = new();
     private byte[] _scratch = Array.Empty<byte>();
+    private readonly (int X, int Y, int W, int H)[] _runs = new (int, int, int, int)[EngineTexture.MaxChangedRuns];
 
     public GpuTextureCache()
     {
@@ -111,14 +112,19 @@ internal sealed class GpuTextureCache
         }
         else if (texture.Pixels is { } px)
         {
-            var r = Clip(texture.TakeChangedRect(), gpu);
-            if (r.W <= 0 || r.H <= 0 || px.Length < gpu.Width * gpu.Height * 4) return;
-            var buf = Scratch(r.W * r.H * 4);
-            int rowBytes = r.W * 4;
-            for (int row = 0; row < r.H; row++)
-                Buffer.BlockCopy(px, ((r.Y + row) * gpu.Width + r.X) * 4, _scratch, row * rowBytes, rowBytes);
-            RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
-            BytesUpdated += buf.Length;
+            int count = texture.TakeChangedRuns(_runs);
+            if (px.Length < gpu.Width * gpu.Height * 4) return;
+            for (int i = 0; i < count; i++)
+            {
+                var r = Clip(_runs[i], gpu);
+                if (r.W <= 0 || r.H <= 0) continue;
+                var buf = Scratch(r.W * r.H * 4);
+                int rowBytes = r.W * 4;
+                for (int row = 0; row < r.H; row++)
+                    Buffer.BlockCopy(px, ((r.Y + row) * gpu.Width + r.X) * 4, _scratch, row * rowBytes, rowBytes);
+                RL.UpdateTextureRec(gpu, new Rectangle(r.X, r.Y, r.W, r.H), (ReadOnlySpan<byte>)buf);
+                BytesUpdated += buf.Length;
+            }
         }
     }
 

@@ -8,7 +8,7 @@ namespace Screed.Engine.Painting;
 /// A texture that brushes paint into: W × H RGBA texels, a paint group (brushes paint only the textures
 /// of their own group; <see cref="PaintGroup.None"/> takes nothing), an optional local mask, and the
 /// surface it is mapped on (<see cref="Surface"/>: where each texel sits in the world). It keeps the
-/// rectangle changed since the last upload and a version that grows with every change. Every texture
+/// texels changed since the last upload and a version that grows with every change. Every texture
 /// alive is listed in <see cref="Live"/> until it is disposed.
 /// </summary>
 public sealed class PaintableTexture : IDisposable
@@ -29,8 +29,8 @@ public sealed class PaintableTexture : IDisposable
     internal readonly int[] FlipScratch = new int[TileLayout.TexelsPerTile];
     internal readonly List<ChannelCounter> Counters = new();
     internal SphereMemo LastOpaqueSphere;
-
-    private int _dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1;
+    // The texels changed since the last upload; every writer of Pixels marks what it changed here.
+    internal readonly TexelChanges Changes;
 
     public PaintableTexture(int width, int height, int group = PaintGroup.None) : this(width, height, group, listed: true) { }
 
@@ -56,8 +56,9 @@ public sealed class PaintableTexture : IDisposable
         TileUniform = NodeUniform[0];
         TileColor = NodeValue[0];
         TileNeedsFlipList = new bool[tiles];
+        Changes = new TexelChanges(width, height);
         // A new texture has never been uploaded: all of it counts as changed.
-        MarkChanged(0, 0, width, height);
+        Changes.MarkAll();
         if (listed) LiveTextures.Add(this);
     }
 
@@ -84,21 +85,28 @@ public sealed class PaintableTexture : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Everything changed since the last <see cref="TakeChangedRect"/> (all of a new texture).</summary>
-    public TexelRect ChangedRect =>
-        _dirtyX1 <= _dirtyX0 ? TexelRect.Empty : new TexelRect(_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
+    /// <summary>The most rectangles <see cref="TakeChangedRuns"/> writes.</summary>
+    public const int MaxChangedRuns = TexelChanges.MaxRuns;
 
-    /// <summary>
-    /// The union of the rectangles changed since the previous call, and starts a new one: what the
-    /// backend uploads this frame. Stamps grow it a whole tile at a time, so it may reach up to 15
-    /// texels past the last texel that changed.
-    /// </summary>
+    /// <summary>The smallest rectangle holding every texel changed since the last take (all of a new texture).</summary>
+    public TexelRect ChangedRect => Changes.Bounds;
+
+    /// <summary>The smallest rectangle holding every texel changed since the previous take, and starts over.</summary>
     public TexelRect TakeChangedRect()
     {
-        TexelRect rect = ChangedRect;
-        _dirtyX0 = _dirtyY0 = _dirtyX1 = _dirtyY1 = 0;
+        TexelRect rect = Changes.Bounds;
+        Changes.Reset();
         return rect;
     }
+
+    /// <summary>
+    /// Rectangles holding every texel changed since the previous take, written into
+    /// <paramref name="into"/>, and starts over; returns how many. They do not overlap and hold few
+    /// texels that did not change (a moving brush's crescent goes as a handful of thin rectangles).
+    /// When more would be needed than fit, or than <see cref="MaxChangedRuns"/>, the one bounding
+    /// rectangle is written instead, as it is after a clear.
+    /// </summary>
+    public int TakeChangedRuns(Span<TexelRect> into) => Changes.TakeRuns(into);
 
     /// <summary>Maps the texture on a mesh placed in the world by <paramref name="localToWorld"/>.</summary>
     public void BindSurface(Mesh mesh, Matrix4x4 localToWorld) =>
@@ -131,7 +139,7 @@ public sealed class PaintableTexture : IDisposable
             Array.Fill(NodeValue[l], value);
         }
         Version++;
-        MarkChanged(0, 0, Width, Height);
+        Changes.MarkAll();
         bool painted = colour.A >= ChannelCounter.PaintedAlphaThreshold;
         foreach (ChannelCounter counter in Counters) counter.OnCleared(painted);
     }
@@ -181,6 +189,41 @@ public sealed class PaintableTexture : IDisposable
         }
     }
 
+    /// <summary>
+    /// Brings a rectangle of plain rows (<see cref="Width"/> texels a row, row 0 first) up to date with
+    /// these texels, and notes in <paramref name="differing"/> the texels that held something else there:
+    /// the ones an upload of those rows has to send.
+    /// </summary>
+    internal void CopyRectNotingChanges(TexelRect rect, Span<uint> rows, TexelChanges differing)
+    {
+        if (rect.IsEmpty) return;
+        if (rect.X < 0 || rect.Y < 0 || rect.Right > Width || rect.Bottom > Height)
+            throw new ArgumentOutOfRangeException(nameof(rect), "the rectangle leaves the texture");
+        if (rows.Length < Width * Height) throw new ArgumentException("the rows are too few", nameof(rows));
+        ushort[] rowBits = differing.RowBits;
+        for (int y = rect.Y; y < rect.Bottom; y++)
+        {
+            Span<uint> line = rows.Slice(y * Width, Width);
+            for (int x = rect.X; x < rect.Right;)
+            {
+                int run = Math.Min(TileLayout.Size - (x & TileLayout.Mask), rect.Right - x);
+                ReadOnlySpan<uint> from = Pixels.AsSpan(TileLayout.Index(x, y, TilesX), run);
+                Span<uint> to = line.Slice(x, run);
+                if (!from.SequenceEqual(to))
+                {
+                    int bits = 0;
+                    for (int c = 0; c < run; c++)
+                        if (from[c] != to[c]) bits |= 1 << c;
+                    from.CopyTo(to);
+                    int tile = ((y >> TileLayout.Shift) * TilesX) + (x >> TileLayout.Shift);
+                    rowBits[(tile << TileLayout.Shift) | (y & TileLayout.Mask)] |= (ushort)(bits << (x & TileLayout.Mask));
+                    differing.NoteTile(tile);
+                }
+                x += run;
+            }
+        }
+    }
+
     /// <summary>Copies the whole texture as plain rows, row 0 (texture coordinate v = 0) first.</summary>
     public void CopyTo(Span<Rgba32> destination) => CopyRect(new TexelRect(0, 0, Width, Height), destination);
 
@@ -202,12 +245,12 @@ public sealed class PaintableTexture : IDisposable
             Pixels[TileLayout.Index(x, y, TilesX)] = packed[y * Width + x];
         RecomputeTileUniformity();
         Version++;
-        MarkChanged(0, 0, Width, Height);
+        Changes.MarkAll();
     }
 
     /// <summary>
     /// Becomes a copy of another texture of the same size: texels, single-value records, surface, group
-    /// and mask, without its counters and without marking anything changed (a preview layer).
+    /// and mask, without its counters, and with nothing marked changed (a preview layer).
     /// </summary>
     internal void CopyFrom(PaintableTexture source)
     {
@@ -222,6 +265,7 @@ public sealed class PaintableTexture : IDisposable
         Group = source.Group;
         LocalMask = source.LocalMask;
         LastOpaqueSphere = default;
+        Changes.Reset();
         Version++;
     }
 
@@ -247,12 +291,6 @@ public sealed class PaintableTexture : IDisposable
         int mx = (int)((2L * x + 1) * mask.Width / (2L * Width));
         int my = (int)((2L * y + 1) * mask.Height / (2L * Height));
         return (int)(mask.Pixels[TileLayout.Index(mx, my, mask.TilesX)] >> 24);
-    }
-
-    internal void MarkTileChanged(int tile)
-    {
-        int x = (tile % TilesX) << TileLayout.Shift, y = (tile / TilesX) << TileLayout.Shift;
-        MarkChanged(x, y, Math.Min(x + TileLayout.Size, Width), Math.Min(y + TileLayout.Size, Height));
     }
 
     internal void BumpVersion() => Version++;
@@ -284,22 +322,6 @@ public sealed class PaintableTexture : IDisposable
     {
         Array.Clear(TileNeedsFlipList);
         foreach (ChannelCounter counter in Counters) counter.MarkTilesNeedingFlipList(TileNeedsFlipList);
-    }
-
-    private void MarkChanged(int x0, int y0, int x1, int y1)
-    {
-        if (_dirtyX1 <= _dirtyX0)
-        {
-            _dirtyX0 = x0;
-            _dirtyY0 = y0;
-            _dirtyX1 = x1;
-            _dirtyY1 = y1;
-            return;
-        }
-        if (x0 < _dirtyX0) _dirtyX0 = x0;
-        if (y0 < _dirtyY0) _dirtyY0 = y0;
-        if (x1 > _dirtyX1) _dirtyX1 = x1;
-        if (y1 > _dirtyY1) _dirtyY1 = y1;
     }
 
     private void RecomputeTileUniformity()

@@ -6,7 +6,8 @@ namespace Screed.Engine.Painting;
 
 /// <summary>
 /// Paints the surface texels of one tile and keeps the texture's bookkeeping in step: tile uniformity,
-/// the changed rectangle and the counters. Each painting entry point returns whether a texel changed.
+/// the changed texels (a bit per texel, see <see cref="TexelChanges"/>) and the counters. Each painting
+/// entry point returns whether a texel changed.
 /// </summary>
 internal static class TilePainter
 {
@@ -16,18 +17,36 @@ internal static class TilePainter
         int s = map.TileStart[tile], e = map.TileStart[tile + 1];
         uint[] pixels = texture.Pixels;
         int baseIndex = tile << TileLayout.TileIndexShift;
+        ushort[] rowBits = texture.Changes.RowBits;
+        int rowBase = tile << TileLayout.Shift;
         if (e - s == TileLayout.TexelsPerTile)
         {
-            pixels.AsSpan(baseIndex, TileLayout.TexelsPerTile).Fill(value);
+            Span<uint> block = pixels.AsSpan(baseIndex, TileLayout.TexelsPerTile);
+            // Only texels that held another value count as changed: a tile painted over in part uploads that part.
+            for (int r = 0; r < TileLayout.Size; r++)
+            {
+                Span<uint> row = block.Slice(r << TileLayout.Shift, TileLayout.Size);
+                int bits = 0;
+                for (int c = 0; c < TileLayout.Size; c++)
+                    if (row[c] != value) bits |= 1 << c;
+                rowBits[rowBase + r] |= (ushort)bits;
+            }
+            block.Fill(value);
         }
         else
         {
             byte[] local = map.Local;
-            for (int j = s; j < e; j++) pixels[baseIndex | local[j]] = value;
+            for (int j = s; j < e; j++)
+            {
+                int l = local[j];
+                if (pixels[baseIndex | l] == value) continue;
+                pixels[baseIndex | l] = value;
+                rowBits[rowBase + (l >> TileLayout.Shift)] |= (ushort)(1 << (l & TileLayout.Mask));
+            }
         }
         texture.TileUniform[tile] = true;
         texture.TileColor[tile] = value;
-        texture.MarkTileChanged(tile);
+        texture.Changes.NoteTile(tile);
         texture.OnTileFilled(tile, ChannelCounter.IsPainted(value));
     }
 
@@ -44,18 +63,21 @@ internal static class TilePainter
         byte[] local = map.Local;
         uint[] pixels = texture.Pixels;
         int[] scratch = texture.FlipScratch;
+        ushort[] rowBits = texture.Changes.RowBits;
+        int rowBase = tile << TileLayout.Shift;
         float cx = centre.X, cy = centre.Y, cz = centre.Z;
         int painted = 0, listed = 0;
         bool changed = false, uniform = true;
         for (int j = s; j < e; j++)
         {
             float dx = xs[j] - cx, dy = ys[j] - cy, dz = zs[j] - cz;
-            int index = baseIndex | local[j];
+            int l = local[j], index = baseIndex | l;
             if (dx * dx + dy * dy + dz * dz <= radiusSquared)
             {
                 uint old = pixels[index];
                 if (old == colour) continue;
                 pixels[index] = colour;
+                rowBits[rowBase + (l >> TileLayout.Shift)] |= (ushort)(1 << (l & TileLayout.Mask));
                 changed = true;
                 if (!ChannelCounter.IsPainted(old))
                 {
@@ -93,6 +115,8 @@ internal static class TilePainter
         Vector256<uint> paint = Vector256.Create(colour);
         Vector256<uint> threshold = Vector256.Create((uint)ChannelCounter.PaintedAlphaThreshold);
         Vector256<uint> strays = Vector256<uint>.Zero;
+        ushort[] rowBits = texture.Changes.RowBits;
+        int rowBase = tile << TileLayout.Shift;
         int painted = 0;
         bool changed = false;
         for (int k = 0; k < TileLayout.TexelsPerTile; k += Vector256<uint>.Count)
@@ -109,6 +133,8 @@ internal static class TilePainter
             strays |= Vector256.AndNot(differs, inside);
             if (write == Vector256<uint>.Zero) continue;
             Vector256.ConditionalSelect(inside, paint, old).StoreUnsafe(ref pixels, (nuint)k);
+            // Eight lanes are half a tile row: the low half of row k / 16 or its high half.
+            rowBits[rowBase + (k >> TileLayout.Shift)] |= (ushort)(write.ExtractMostSignificantBits() << (k & TileLayout.Mask));
             changed = true;
             Vector256<uint> unpainted = Vector256.LessThan(Vector256.ShiftRightLogical(old, 24), threshold);
             painted += BitOperations.PopCount((write & unpainted).ExtractMostSignificantBits());
@@ -131,13 +157,15 @@ internal static class TilePainter
         uint[] pixels = texture.Pixels;
         int[] scratch = texture.FlipScratch;
         bool record = texture.TileNeedsFlipList[tile];
+        ushort[] rowBits = texture.Changes.RowBits;
+        int rowBase = tile << TileLayout.Shift;
         PaintableTexture? mask = texture.LocalMask;
         int painted = 0, listed = 0;
         bool changed = false, uniform = true;
         uint first = 0;
         for (int j = s; j < e; j++)
         {
-            int index = baseIndex | local[j];
+            int l = local[j], index = baseIndex | l;
             uint old = pixels[index];
             uint value = old;
             int weight = coverage.WeightAt(xs[j], ys[j], zs[j]);
@@ -148,6 +176,7 @@ internal static class TilePainter
                 if (value != old)
                 {
                     pixels[index] = value;
+                    rowBits[rowBase + (l >> TileLayout.Shift)] |= (ushort)(1 << (l & TileLayout.Mask));
                     changed = true;
                     if (!ChannelCounter.IsPainted(old) && ChannelCounter.IsPainted(value))
                     {
@@ -168,7 +197,7 @@ internal static class TilePainter
 
     private static void Finish(PaintableTexture texture, int tile, int painted, int listed)
     {
-        texture.MarkTileChanged(tile);
+        texture.Changes.NoteTile(tile);
         if (painted > 0) texture.OnTexelsPainted(tile, painted, texture.FlipScratch.AsSpan(0, listed));
     }
 }

@@ -3,7 +3,7 @@ namespace Screed.Engine.Rendering;
 /// <summary>
 /// A texture: either a file the backend decodes (<see cref="SourcePath"/>), pixels held in memory
 /// (RGBA, 4 bytes a texel, row 0 at the bottom) that the backend uploads, re-uploading the changed
-/// rectangle whenever <see cref="Version"/> moves, or pixels kept by a <see cref="PixelSource"/>.
+/// rectangles whenever <see cref="Version"/> moves, or pixels kept by a <see cref="PixelSource"/>.
 /// Texture coordinate v = 0 is the bottom row, for files too.
 /// </summary>
 public sealed class Texture2D
@@ -31,12 +31,23 @@ public sealed class Texture2D
     /// <summary>Texture filtering the backend uses: smooth (bilinear) unless set to point sampling.</summary>
     public bool PointFilter { get; set; }
 
-    /// <summary>Bumped whenever the pixels change; the backend re-uploads <see cref="ChangedRect"/>.</summary>
+    /// <summary>The most changed rectangles kept apart; more than that are uploaded as their bounding rectangle.</summary>
+    public const int MaxChangedRuns = 128;
+
+    private (int X, int Y, int W, int H)[]? _runs;
+    private int _runCount;
+    private bool _runsMerged;
+
+    /// <summary>Bumped whenever the pixels change; the backend re-uploads what changed.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Texel rectangle (x, y, w, h) changed since the backend last uploaded; empty when nothing changed.</summary>
+    /// <summary>Texel rectangle (x, y, w, h) holding every change since the backend last uploaded; empty when nothing changed.</summary>
     public (int X, int Y, int W, int H) ChangedRect { get; private set; }
 
+    /// <summary>How many rectangles <see cref="TakeChangedRuns"/> would give now.</summary>
+    public int ChangedRunCount => ChangedRect.W <= 0 ? 0 : _runsMerged ? 1 : _runCount;
+
+    /// <summary>Marks a rectangle changed; the backend uploads each rectangle marked (up to <see cref="MaxChangedRuns"/>).</summary>
     public void MarkChanged(int x, int y, int w, int h)
     {
         if (w <= 0 || h <= 0) return;
@@ -48,17 +59,47 @@ public sealed class Texture2D
             ChangedRect = (x0, y0, x1 - x0, y1 - y0);
         }
         else ChangedRect = (x, y, w, h);
+        _runs ??= new (int, int, int, int)[MaxChangedRuns];
+        if (_runCount < _runs.Length) _runs[_runCount++] = (x, y, w, h);
+        else _runsMerged = true;
         Version++;
     }
 
     public void MarkAllChanged() => MarkChanged(0, 0, Width, Height);
 
-    /// <summary>Taken by the backend when it uploads.</summary>
+    /// <summary>Taken by the backend when it uploads one rectangle; forgets every change.</summary>
     public (int X, int Y, int W, int H) TakeChangedRect()
     {
         var c = ChangedRect;
-        ChangedRect = default;
+        ForgetChanges();
         return c;
+    }
+
+    /// <summary>
+    /// Taken by the backend when it uploads rectangle by rectangle: writes the rectangles marked since the
+    /// last take into <paramref name="into"/> (the bounding one alone when they were more than
+    /// <see cref="MaxChangedRuns"/> or more than fit), returns how many, and forgets them.
+    /// </summary>
+    public int TakeChangedRuns(Span<(int X, int Y, int W, int H)> into)
+    {
+        int count = ChangedRunCount;
+        if (count == 0) return 0;
+        if (into.IsEmpty) throw new ArgumentException("room for at least one rectangle is needed", nameof(into));
+        if (_runsMerged || count > into.Length)
+        {
+            into[0] = ChangedRect;
+            count = 1;
+        }
+        else _runs.AsSpan(0, count).CopyTo(into);
+        ForgetChanges();
+        return count;
+    }
+
+    private void ForgetChanges()
+    {
+        ChangedRect = default;
+        _runCount = 0;
+        _runsMerged = false;
     }
 
     /// <summary>Reads width and height from a PNG file's header without decoding it.</summary>

@@ -11,8 +11,8 @@ namespace Screed.Engine.Painting.Components;
 /// paint it when it is enabled on an active object and in their paint <see cref="Group"/>
 /// (<see cref="PaintGroup.None"/>, −1, takes nothing). An optional <see cref="LocalMask"/> gates where
 /// paint takes. The texels are shown through <see cref="Output"/>, set as the main texture of the
-/// renderer's own material; once a frame, after the late handlers, the rectangle changed since the
-/// previous frame is copied there and marked for upload. The texture is built when the component is
+/// renderer's own material; once a frame, after the late handlers, the texels changed since the
+/// previous frame are copied there and marked for upload as a few rectangles holding just them. The texture is built when the component is
 /// created, mapped again when the mesh, the mesh's content or the object's placement changes (checked
 /// before every stamp and every frame), and made anew, unpainted, when its size changes.
 /// Preview stamps are drawn on a copy shown for one frame; the texels themselves never see them.
@@ -43,7 +43,13 @@ public sealed class PaintSurface : Component
     // Kept as data, never as closures, so a brush's preview every frame allocates nothing once the list has grown.
     private readonly List<(int Priority, int Order, PreviewStamp Stamp)> _previews = new();
     private PaintableTexture? _previewLayer;
-    private TexelRect _previewShown;
+
+    // Changed areas of the texels this frame; what the last frame's preview drew over, to restore; and the
+    // output texels an upload's copy found different from what was shown, from which the upload's runs come.
+    private readonly TexelRect[] _runs = new TexelRect[PaintableTexture.MaxChangedRuns];
+    private readonly TexelRect[] _previewRuns = new TexelRect[PaintableTexture.MaxChangedRuns];
+    private int _previewRunCount;
+    private TexelChanges? _shownChanges;
 
     /// <summary>Enabled surfaces on active objects, of every world, in the order they were enabled.</summary>
     public static IReadOnlyList<PaintSurface> Live => LiveSurfaces;
@@ -154,34 +160,41 @@ public sealed class PaintSurface : Component
     public void QueuePreview(int priority, in PreviewStamp stamp) => _previews.Add((priority, _previews.Count, stamp));
 
     /// <summary>
-    /// Copies what changed since the last upload (and what the last frame's preview covered) into
-    /// <see cref="Output"/> and marks that rectangle; the facility does it once a frame.
+    /// Copies what changed since the last upload (and what this and the last frame's previews cover) into
+    /// <see cref="Output"/> and marks there the rectangles of the texels that now differ from what was
+    /// shown; the facility does it once a frame.
     /// </summary>
     public void Upload()
     {
         PaintableTexture texture = EnsureBuilt();
         Sync();
-        TexelRect rect = texture.TakeChangedRect().Union(_previewShown);
         PaintableTexture source = texture;
-        _previewShown = TexelRect.Empty;
+        int changedRuns = texture.TakeChangedRuns(_runs);
         if (_previews.Count > 0)
         {
             _previewLayer ??= new PaintableTexture(texture.Width, texture.Height, PaintGroup.None, listed: false);
             _previewLayer.CopyFrom(texture);
-            _previewLayer.TakeChangedRect();
             _previews.Sort((a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.Order.CompareTo(b.Order));
             foreach (var preview in _previews) preview.Stamp.DrawOn(_previewLayer);
             _previews.Clear();
-            _previewShown = _previewLayer.TakeChangedRect();
-            rect = rect.Union(_previewShown);
             source = _previewLayer;
         }
-        if (rect.IsEmpty) return;
         Texture2D output = _output!;
-        Span<Rgba32> texels = MemoryMarshal.Cast<byte, Rgba32>(output.Pixels.AsSpan());
-        for (int y = rect.Y; y < rect.Bottom; y++)
-            source.CopyRect(new TexelRect(rect.X, y, rect.Width, 1), texels.Slice(y * texture.Width + rect.X, rect.Width));
-        output.MarkChanged(rect.X, rect.Y, rect.Width, rect.Height);
+        if (_shownChanges == null || _shownChanges.Width != texture.Width || _shownChanges.Height != texture.Height)
+            _shownChanges = new TexelChanges(texture.Width, texture.Height);
+        TexelChanges shown = _shownChanges;
+        Span<uint> rows = MemoryMarshal.Cast<byte, uint>(output.Pixels.AsSpan());
+        for (int i = 0; i < changedRuns; i++) source.CopyRectNotingChanges(_runs[i], rows, shown);
+        // Where the last preview was drawn goes back to the texels (or to this frame's preview).
+        for (int i = 0; i < _previewRunCount; i++) source.CopyRectNotingChanges(_previewRuns[i], rows, shown);
+        _previewRunCount = ReferenceEquals(source, _previewLayer) ? _previewLayer.TakeChangedRuns(_previewRuns) : 0;
+        for (int i = 0; i < _previewRunCount; i++) source.CopyRectNotingChanges(_previewRuns[i], rows, shown);
+        int shownRuns = shown.TakeRuns(_runs);
+        for (int i = 0; i < shownRuns; i++)
+        {
+            TexelRect run = _runs[i];
+            output.MarkChanged(run.X, run.Y, run.Width, run.Height);
+        }
     }
 
     protected internal override void OnCreate() => EnsureBuilt();
@@ -216,7 +229,7 @@ public sealed class PaintSurface : Component
         }
         _texture = new PaintableTexture(_width, _height, _group);
         _previewLayer = null;
-        _previewShown = TexelRect.Empty;
+        _previewRunCount = 0;
         _boundMesh = null;
         if (_output == null || _output.Width != _width || _output.Height != _height)
             _output = new Texture2D(_width, _height, GameObject.Name + " Paint") { Pixels = new byte[_width * _height * 4] };
