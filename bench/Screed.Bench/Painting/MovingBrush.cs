@@ -6,7 +6,7 @@ namespace Screed.Bench.Painting;
 
 /// <summary>
 /// A brush crossing fresh ground 0.1 units a frame, one stamp a frame, and the texture upload that
-/// follows each frame: the changed rectangle, or the whole texture.
+/// follows each frame: the changed runs, their one bounding rectangle, or the whole texture.
 /// </summary>
 internal sealed class MovingBrush : IDisposable
 {
@@ -14,9 +14,12 @@ internal sealed class MovingBrush : IDisposable
     public const int Frames = 100;
     public const float Step = 0.1f;
     private static readonly ConcurrentDictionary<float, double> AverageBytes = new();
+    private static readonly ConcurrentDictionary<float, double> AverageRunBytes = new();
+    private static readonly ConcurrentDictionary<float, double> AverageChangedBytes = new();
 
     private readonly SphereBrush _brush;
     private readonly Rgba32[] _staging = new Rgba32[Size * Size];
+    private readonly TexelRect[] _runs = new TexelRect[PaintableTexture.MaxChangedRuns];
     private int _frame;
 
     public MovingBrush(float radius)
@@ -40,6 +43,35 @@ internal sealed class MovingBrush : IDisposable
         return bytes / (double)Frames;
     });
 
+    /// <summary>Mean bytes a frame the changed runs of one crossing add up to.</summary>
+    public static double ChangedRunsBytes(float radius) => AverageRunBytes.GetOrAdd(radius, r =>
+    {
+        using var brush = new MovingBrush(r);
+        brush.Restart();
+        long bytes = 0;
+        for (int i = 0; i < Frames; i++) bytes += brush.FrameWithChangedRuns();
+        return bytes / (double)Frames;
+    });
+
+    /// <summary>Mean bytes a frame of the texels that one crossing changes, by comparing the texels before and after each stamp.</summary>
+    public static double ChangedTexelBytes(float radius) => AverageChangedBytes.GetOrAdd(radius, r =>
+    {
+        using var brush = new MovingBrush(r);
+        brush.Restart();
+        var before = new Rgba32[Size * Size];
+        var after = new Rgba32[Size * Size];
+        brush.Texture.CopyTo(before);
+        long changed = 0;
+        for (int i = 0; i < Frames; i++)
+        {
+            brush.StampNext();
+            brush.Texture.CopyTo(after);
+            for (int t = 0; t < after.Length; t++) if (after[t] != before[t]) changed++;
+            (before, after) = (after, before);
+        }
+        return changed * 4.0 / Frames;
+    });
+
     /// <summary>Fresh ground and the brush back at the west edge of the floor.</summary>
     public void Restart()
     {
@@ -54,6 +86,19 @@ internal sealed class MovingBrush : IDisposable
         TexelRect rect = Texture.TakeChangedRect();
         Texture.CopyRect(rect, _staging);
         return rect.TexelCount * 4L;
+    }
+
+    public long FrameWithChangedRuns()
+    {
+        StampNext();
+        int count = Texture.TakeChangedRuns(_runs);
+        long bytes = 0;
+        for (int i = 0; i < count; i++)
+        {
+            Texture.CopyRect(_runs[i], _staging);
+            bytes += _runs[i].TexelCount * 4L;
+        }
+        return bytes;
     }
 
     public long FrameWithFullUpload()

@@ -4,8 +4,9 @@ namespace Screed.Bench.Painting;
 
 /// <summary>
 /// What a frame of painting sends to the GPU: a stamp moving 0.1 units a frame across fresh ground,
-/// then either its changed rectangle or the whole 1024² texture copied out for upload. The bytes
-/// columns give the upload size of each way; the times are per frame.
+/// then its changed runs, their bounding rectangle or the whole 1024² texture copied out for upload.
+/// The bytes columns give the upload size of each way and that against the bytes of the texels that
+/// changed (the target for the runs is at most 2 ×); the times are per frame.
 /// </summary>
 [Config(typeof(Config))]
 public class PaintUploadBench
@@ -20,8 +21,11 @@ public class PaintUploadBench
     {
         _brush = new MovingBrush(Radius);
         double rect = MovingBrush.ChangedRectBytes(Radius);
-        Console.WriteLine($"// radius {Radius}: changed rectangle {rect:N0} bytes a frame, whole texture " +
-                          $"{MovingBrush.FullTextureBytes:N0} bytes, ratio {rect / MovingBrush.FullTextureBytes:0.00000}");
+        double runs = MovingBrush.ChangedRunsBytes(Radius);
+        double changed = MovingBrush.ChangedTexelBytes(Radius);
+        Console.WriteLine($"// radius {Radius}: changed texels {changed:N0} bytes a frame; changed runs {runs:N0} bytes " +
+                          $"({runs / changed:0.00} x the changed texels, target at most 2 x), changed rectangle {rect:N0} bytes " +
+                          $"({rect / changed:0.00} x), whole texture {MovingBrush.FullTextureBytes:N0} bytes");
     }
 
     [GlobalCleanup]
@@ -35,6 +39,14 @@ public class PaintUploadBench
     {
         long bytes = 0;
         for (int i = 0; i < MovingBrush.Frames; i++) bytes += _brush.FrameWithFullUpload();
+        return bytes;
+    }
+
+    [Benchmark(OperationsPerInvoke = MovingBrush.Frames)]
+    public long ChangedRunsUpload()
+    {
+        long bytes = 0;
+        for (int i = 0; i < MovingBrush.Frames; i++) bytes += _brush.FrameWithChangedRuns();
         return bytes;
     }
 

@@ -18,14 +18,18 @@ internal sealed class TexelChanges
     // Texels of a row left unchanged between two changed spans that are still sent as one span: a
     // rectangle upload costs about as much as this many texels.
     private const int MaxGap = 4;
-    // Unchanged texels a rectangle may take in to join the row below it, besides a quarter of its size.
+    // Unchanged texels a rectangle may take in to join the row below it, besides its share of them.
     private const int SmallWaste = 8;
+    // The rectangles' texels per changed texel, in quarters, tried in turn until the runs fit: a quarter
+    // more at first, then looser, so a long crescent still goes as runs rather than as its bounding box.
+    private static readonly int[] Looseness = { 5, 6, 8, 12 };
 
     private readonly ushort[] _tileRows;
     private readonly int[] _dirty;
     private readonly int[] _changedIn = new int[MaxRuns];
     private int _dirtyCount;
     private bool _all;
+    private int _quarters;
 
     public TexelChanges(int width, int height)
     {
@@ -123,8 +127,8 @@ internal sealed class TexelChanges
     /// Writes rectangles holding every texel changed since the last take into <paramref name="into"/>,
     /// returns how many, and starts over. The rectangles do not overlap; changed spans of a row a few
     /// texels apart are joined, and rows join the rectangle above them while it stays mostly changed
-    /// texels. When more rectangles than fit (or than <see cref="MaxRuns"/>) would be needed, the one
-    /// bounding rectangle is written instead.
+    /// texels (looser when that would need more rectangles than fit, or than <see cref="MaxRuns"/>).
+    /// When even the loosest would not fit, the one bounding rectangle is written instead.
     /// </summary>
     public int TakeRuns(Span<TexelRect> into)
     {
@@ -133,7 +137,13 @@ internal sealed class TexelChanges
         if (_all) into[count++] = new TexelRect(0, 0, Width, Height);
         else if (_dirtyCount > 0)
         {
-            count = BuildRuns(into[..Math.Min(into.Length, MaxRuns)]);
+            Span<TexelRect> room = into[..Math.Min(into.Length, MaxRuns)];
+            count = -1;
+            for (int i = 0; i < Looseness.Length && count < 0; i++)
+            {
+                _quarters = Looseness[i];
+                count = BuildRuns(room);
+            }
             if (count < 0)
             {
                 into[0] = Bounds;
@@ -212,7 +222,7 @@ internal sealed class TexelChanges
             if (run.Bottom != y || x0 > run.Right || x1 < run.X) continue;
             int left = Math.Min(run.X, x0), right = Math.Max(run.Right, x1);
             int area = (right - left) * (run.Height + 1), inside = _changedIn[k] + changed;
-            if (area * 4 > inside * 5 && area - inside > SmallWaste) continue;
+            if (area * 4 > inside * _quarters && area - inside > SmallWaste) continue;
             var grown = new TexelRect(left, run.Y, right - left, run.Height + 1);
             if (MeetsAnother(into[..count], k, grown)) continue;
             into[k] = grown;

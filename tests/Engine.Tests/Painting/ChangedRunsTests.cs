@@ -8,9 +8,9 @@ public class ChangedRunsTests : PaintFixture
 {
     private const int Size = 256;
 
-    private static PaintableTexture Texture(Mesh mesh)
+    private static PaintableTexture Texture(Mesh mesh, int size = Size)
     {
-        var texture = new PaintableTexture(Size, Size, 1);
+        var texture = new PaintableTexture(size, size, 1);
         texture.BindSurface(mesh, Matrix4x4.Identity);
         texture.TakeChangedRuns(new TexelRect[1]);
         return texture;
@@ -34,14 +34,16 @@ public class ChangedRunsTests : PaintFixture
     }
 
     [Theory]
-    [InlineData("floor", 0.6f, 1f)]
-    [InlineData("floor", 1.5f, 1f)]
-    [InlineData("half", 0.6f, 1f)]
-    [InlineData("half", 1.5f, 0.5f)]
-    [InlineData("floor", 0.4f, 0.3f)]
-    public void A_moving_brush_gives_runs_holding_every_changed_texel_in_at_most_twice_their_size(string mesh, float radius, float opacity)
+    [InlineData("floor", 0.6f, 1f, Size)]
+    [InlineData("floor", 1.5f, 1f, Size)]
+    [InlineData("half", 0.6f, 1f, Size)]
+    [InlineData("half", 1.5f, 0.5f, Size)]
+    [InlineData("floor", 0.4f, 0.3f, Size)]
+    // A crescent hundreds of rows tall: more thin rectangles than are kept, so they are joined more loosely.
+    [InlineData("floor", 2.5f, 1f, 1024)]
+    public void A_moving_brush_gives_runs_holding_every_changed_texel_in_at_most_twice_their_size(string mesh, float radius, float opacity, int size)
     {
-        using PaintableTexture texture = Texture(MeshNamed(mesh));
+        using PaintableTexture texture = Texture(MeshNamed(mesh), size);
         var brush = new SphereBrush { Group = 1, Radius = radius, Opacity = opacity, Color = new Vector4(0.8f, 0.7f, 0.6f, 1f) };
         long runTexels = 0, changed = 0;
 
