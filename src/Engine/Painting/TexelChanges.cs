@@ -12,7 +12,7 @@ namespace Screed.Engine.Painting;
 /// </summary>
 internal sealed class TexelChanges
 {
-    /// <summary>The most rectangles a take builds; more than that and the changes go as one bounding rectangle.</summary>
+    /// <summary>The most rectangles a take builds; when even the loosest joining needs more, the changes go as one bounding rectangle.</summary>
     public const int MaxRuns = 96;
 
     // Texels of a row left unchanged between two changed spans that are still sent as one span: a
@@ -27,6 +27,9 @@ internal sealed class TexelChanges
     private readonly ushort[] _tileRows;
     private readonly int[] _dirty;
     private readonly int[] _changedIn = new int[MaxRuns];
+    // The rectangles reaching the row being built or the one below it: the only ones a span may join.
+    private readonly int[] _open = new int[MaxRuns];
+    private int _openCount;
     private int _dirtyCount;
     private bool _all;
     private int _quarters;
@@ -161,6 +164,7 @@ internal sealed class TexelChanges
         // Tile order is row-major: tile bands come bottom to top, tiles of a band left to right.
         dirty.Sort();
         int count = 0;
+        _openCount = 0;
         for (int b = 0; b < dirty.Length;)
         {
             int band = dirty[b] / TilesX, e = b, rows = 0;
@@ -170,6 +174,7 @@ internal sealed class TexelChanges
                 int r = BitOperations.TrailingZeroCount(rows);
                 rows &= rows - 1;
                 int y = (band << TileLayout.Shift) + r;
+                KeepOpen(into, y);
                 int spanStart = 0, spanEnd = -1, changed = 0;
                 for (int i = b; i < e; i++)
                 {
@@ -206,8 +211,9 @@ internal sealed class TexelChanges
     private bool AddSpan(Span<TexelRect> into, ref int count, int y, int x0, int x1, int changed)
     {
         // Spans of a row come left to right, so a rectangle over this row starts left of this span.
-        for (int k = 0; k < count; k++)
+        for (int o = 0; o < _openCount; o++)
         {
+            int k = _open[o];
             TexelRect run = into[k];
             if (run.Bottom != y + 1 || x0 >= run.Right || x1 <= run.X) continue;
             int held = Math.Min(x1, run.Right) - x0;
@@ -216,23 +222,43 @@ internal sealed class TexelChanges
             x0 = run.Right;
             if (x0 >= x1) return true;
         }
-        for (int k = 0; k < count; k++)
+        for (int o = 0; o < _openCount; o++)
         {
+            int k = _open[o];
             TexelRect run = into[k];
             if (run.Bottom != y || x0 > run.Right || x1 < run.X) continue;
             int left = Math.Min(run.X, x0), right = Math.Max(run.Right, x1);
             int area = (right - left) * (run.Height + 1), inside = _changedIn[k] + changed;
             if (area * 4 > inside * _quarters && area - inside > SmallWaste) continue;
             var grown = new TexelRect(left, run.Y, right - left, run.Height + 1);
-            if (MeetsAnother(into[..count], k, grown)) continue;
+            // Only a wider rectangle reaches into earlier rows' rectangles; one as wide meets at most those over row y.
+            bool wider = left < run.X || right > run.Right;
+            if (wider ? MeetsAnother(into[..count], k, grown) : MeetsAnOpen(into, k, grown)) continue;
             into[k] = grown;
             _changedIn[k] = inside;
             return true;
         }
         if (count == into.Length) return false;
         into[count] = new TexelRect(x0, y, x1 - x0, 1);
-        _changedIn[count++] = changed;
+        _changedIn[count] = changed;
+        _open[_openCount++] = count++;
         return true;
+    }
+
+    /// <summary>Drops from the open rectangles those that end below row y − 1.</summary>
+    private void KeepOpen(ReadOnlySpan<TexelRect> runs, int y)
+    {
+        int kept = 0;
+        for (int o = 0; o < _openCount; o++)
+            if (runs[_open[o]].Bottom >= y) _open[kept++] = _open[o];
+        _openCount = kept;
+    }
+
+    private bool MeetsAnOpen(ReadOnlySpan<TexelRect> runs, int self, TexelRect rect)
+    {
+        for (int o = 0; o < _openCount; o++)
+            if (_open[o] != self && Overlap(runs[_open[o]], rect)) return true;
+        return false;
     }
 
     private static bool MeetsAnother(ReadOnlySpan<TexelRect> runs, int self, TexelRect rect)
@@ -240,9 +266,10 @@ internal sealed class TexelChanges
         for (int j = 0; j < runs.Length; j++)
         {
             if (j == self) continue;
-            TexelRect o = runs[j];
-            if (rect.X < o.Right && o.X < rect.Right && rect.Y < o.Bottom && o.Y < rect.Bottom) return true;
+            if (Overlap(runs[j], rect)) return true;
         }
         return false;
     }
+
+    private static bool Overlap(TexelRect a, TexelRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Bottom && b.Y < a.Bottom;
 }
