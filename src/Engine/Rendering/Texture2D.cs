@@ -60,6 +60,8 @@ public sealed class Texture2D
         }
         else ChangedRect = (x, y, w, h);
         _runs ??= new (int, int, int, int)[MaxChangedRuns];
+        // All of the texture: the rectangles marked before it are within it.
+        if (x <= 0 && y <= 0 && x + w >= Width && y + h >= Height) _runCount = 0;
         if (_runCount < _runs.Length) _runs[_runCount++] = (x, y, w, h);
         else _runsMerged = true;
         Version++;

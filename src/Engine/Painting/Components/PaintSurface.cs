@@ -12,9 +12,10 @@ namespace Screed.Engine.Painting.Components;
 /// (<see cref="PaintGroup.None"/>, −1, takes nothing). An optional <see cref="LocalMask"/> gates where
 /// paint takes. The texels are shown through <see cref="Output"/>, set as the main texture of the
 /// renderer's own material; once a frame, after the late handlers, the texels changed since the
-/// previous frame are copied there and marked for upload as a few rectangles holding just them. The texture is built when the component is
-/// created, mapped again when the mesh, the mesh's content or the object's placement changes (checked
-/// before every stamp and every frame), and made anew, unpainted, when its size changes.
+/// previous frame are copied there and marked for upload as a few rectangles holding just them. The
+/// texture is built when the component is created, mapped again when the mesh, the mesh's content or the
+/// object's placement changes (checked before every stamp and every frame), and made anew, unpainted,
+/// when its size changes.
 /// Preview stamps are drawn on a copy shown for one frame; the texels themselves never see them.
 /// </summary>
 public sealed class PaintSurface : Component
