@@ -25,6 +25,7 @@ internal sealed class UiPainter
     private readonly HashSet<ShapeKey> _seenShapes = new();
     private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
     private readonly List<UiVertex> _tris = new();
+    private readonly UiGeometry _geometry = new();
     private readonly UiProgram _program = new();
 
     public UiPainter(GpuTextureCache textures, FontLibrary fonts)
@@ -100,7 +101,7 @@ internal sealed class UiPainter
         else
         {
             _tris.Clear();
-            UiGeometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
+            _geometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
             // A shape is kept from its second frame on: a bar that grows or a fill that runs every frame
             // is a new shape each frame and is drawn from the scratch list instead of filling the cache.
             if (_seenShapes.Remove(key))
