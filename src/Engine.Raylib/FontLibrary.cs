@@ -234,7 +234,7 @@ internal sealed class FontLibrary : ITextMeasure
             entry = new Entry();
             // A weight's first face starts with the Latin set it has, so most texts never make it grow;
             // the faces after it only ever get what the first one lacks.
-            if (Array.Exists(_chains, chain => chain.Length > 0 && chain[0] == file))
+            if (IsFirstOfItsWeight(file))
                 foreach (int c in LatinSet)
                     if (file.HasGlyph(c)) entry.Codepoints.Add(c);
             _fonts[(file, px)] = entry;
@@ -245,6 +245,14 @@ internal sealed class FontLibrary : ITextMeasure
             grew |= entry.Codepoints.Add(rune.Value);
         if (grew || entry.Font.Texture.Id == 0) Rasterise(file, px, entry);
         return (entry.Font, px);
+    }
+
+    // A loop, not a lambda: a lambda capturing the file would cost an allocation on every call of FontFor.
+    private bool IsFirstOfItsWeight(FontFile file)
+    {
+        foreach (var chain in _chains)
+            if (chain.Length > 0 && chain[0] == file) return true;
+        return false;
     }
 
     private static void Rasterise(FontFile file, int px, Entry entry)

@@ -24,6 +24,9 @@ internal sealed class UiPainter
     private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
     private readonly HashSet<ShapeKey> _seenShapes = new();
     private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
+    // A one-word text (a count, a percentage) is laid out in place every frame instead of being cached.
+    private readonly TextLine _wordLine = new();
+    private readonly List<TextLine> _wordLines = new(1);
     private readonly List<UiVertex> _tris = new();
     private readonly UiGeometry _geometry = new();
     private readonly UiProgram _program = new();
@@ -154,20 +157,7 @@ internal sealed class UiPainter
     private void DrawText(in UiDrawCommand cmd, int screenHeight)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
-        var c = cmd.Color;
-        // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
-        float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
-        var key = new TextKey(cmd.Text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);
-        if (!_texts.TryGetValue(key, out var lines))
-        {
-            var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
-            var runs = cmd.RichText
-                ? RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
-                : new List<RichTextRun> { baseStyle with { Text = cmd.Text } };
-            lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
-            if (_texts.Count >= MaxCached) _texts.Clear();
-            _texts[key] = lines;
-        }
+        var lines = TextLayout.IsOneWord(cmd.Text, cmd.RichText) ? OneWord(cmd, cmd.Text) : Laid(cmd, cmd.Text);
 
         float total = 0f;
         foreach (var l in lines) total += l.Height;
@@ -196,5 +186,33 @@ internal sealed class UiPainter
             }
             y += line.Height;
         }
+    }
+
+    /// <summary>The lines of a text, laid out once and kept while the text, its style and its width stay the same.</summary>
+    private List<TextLine> Laid(in UiDrawCommand cmd, string text)
+    {
+        var c = cmd.Color;
+        // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
+        float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
+        var key = new TextKey(text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);
+        if (_texts.TryGetValue(key, out var lines)) return lines;
+        var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
+        var runs = cmd.RichText
+            ? RichText.Parse(text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
+            : new List<RichTextRun> { baseStyle with { Text = text } };
+        lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
+        if (_texts.Count >= MaxCached) _texts.Clear();
+        _texts[key] = lines;
+        return lines;
+    }
+
+    /// <summary>A one-word text's line, measured in place: a count that changes every few frames builds nothing.</summary>
+    private List<TextLine> OneWord(in UiDrawCommand cmd, string text)
+    {
+        var c = cmd.Color;
+        var run = new RichTextRun(text, new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
+        TextLayout.OneWord(run, Fonts, _wordLine);
+        if (_wordLines.Count == 0) _wordLines.Add(_wordLine);
+        return _wordLines;
     }
 }
