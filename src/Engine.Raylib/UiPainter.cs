@@ -14,6 +14,9 @@ namespace Screed.Engine.Raylib;
 internal sealed class UiPainter
 {
     private const int MaxCached = 1024;
+    // Draws of a shape before it is kept: a bar that grows or a fill that runs changes on every physics step, so
+    // each of its shapes is drawn on one or two frames and is drawn from the scratch list instead of filling the cache.
+    private const int DrawsBeforeKept = 3;
 
     private readonly record struct ShapeKey(float W, float H, float Radius, UiFillMethod Fill, float Amount, int Origin, bool Clockwise, Vector4 Uv, Vector4 Border, Vector4 UvBorder);
 
@@ -21,9 +24,10 @@ internal sealed class UiPainter
 
     private readonly GpuTextureCache _textures;
     // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
-    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
-    private readonly HashSet<ShapeKey> _seenShapes = new();
-    private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
+    // Sized for their limit at the start, so filling them up during play never grows them.
+    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new(MaxCached);
+    private readonly Dictionary<ShapeKey, int> _seenShapes = new(MaxCached);
+    private readonly Dictionary<TextKey, List<TextLine>> _texts = new(MaxCached);
     // A one-word text (a count, a percentage) is laid out in place every frame instead of being cached.
     private readonly TextLine _wordLine = new();
     private readonly List<TextLine> _wordLines = new(1);
@@ -105,17 +109,17 @@ internal sealed class UiPainter
         {
             _tris.Clear();
             _geometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
-            // A shape is kept from its second frame on: a bar that grows or a fill that runs every frame
-            // is a new shape each frame and is drawn from the scratch list instead of filling the cache.
-            if (_seenShapes.Remove(key))
+            _seenShapes.TryGetValue(key, out int draws);
+            if (draws + 1 >= DrawsBeforeKept)
             {
+                _seenShapes.Remove(key);
                 if (_shapes.Count >= MaxCached) _shapes.Clear();
                 tris = _shapes[key] = _tris.ToArray();
             }
             else
             {
-                if (_seenShapes.Count >= MaxCached) _seenShapes.Clear();
-                _seenShapes.Add(key);
+                if (draws == 0 && _seenShapes.Count >= MaxCached) _seenShapes.Clear();
+                _seenShapes[key] = draws + 1;
                 tris = CollectionsMarshal.AsSpan(_tris);
             }
         }
