@@ -22,7 +22,13 @@ internal sealed class FontLibrary : ITextMeasure
     private static readonly int[] LatinSet = BuildCodepoints();
 
     private readonly Dictionary<(FontFile File, int Pixels), Entry> _fonts = new();
-    private readonly List<(FontFile? File, string Text)> _segments = new();
+    // The pieces of the text being measured or drawn: where each lies in _source and the file that draws it.
+    private readonly List<(FontFile? File, int Start, int Length)> _segments = new();
+    private ReadOnlyMemory<char> _source;
+    // The text with its dropped characters left out, when it has some.
+    private char[] _kept = new char[64];
+    // The piece handed to the backend as NUL-terminated UTF-8, reused from piece to piece.
+    private byte[] _utf8 = new byte[256];
     private readonly HashSet<int> _warnedMissing = new();
     private FontFile[][] _chains = { Array.Empty<FontFile>(), Array.Empty<FontFile>() };
     private FontSet? _set;
@@ -76,10 +82,11 @@ internal sealed class FontLibrary : ITextMeasure
     {
         if (text.Length == 0) return 0f;
         float w = 0f;
-        foreach (var (file, piece) in Split(style, text))
+        foreach (var (file, start, length) in Split(style, text))
         {
+            var piece = _source.Span.Slice(start, length);
             var (font, px) = FontFor(file, style, piece);
-            w += RL.MeasureTextEx(font, piece, px, 0f).X;
+            w += Measure(font, piece, px);
         }
         return w;
     }
@@ -99,15 +106,37 @@ internal sealed class FontLibrary : ITextMeasure
     /// <summary>Draws a run's text from <paramref name="x"/> on the line whose baseline is <paramref name="baseline"/> (window pixels).</summary>
     public void Draw(in RichTextRun style, string text, float x, float baseline, Raylib_cs.Color color)
     {
-        foreach (var (file, piece) in Split(style, text))
+        foreach (var (file, start, length) in Split(style, text))
         {
+            var piece = _source.Span.Slice(start, length);
             var (font, px) = FontFor(file, style, piece);
             var m = file?.Metrics ?? FontMetrics.Default;
             // Whole pixels keep the glyphs sharp: each texel of the rasterised face lands on one pixel.
             var pos = Snap(new Vector2(x, baseline - px * (m.Ascent / m.Height)));
-            RL.DrawTextEx(font, piece, pos, px, 0f, color);
-            x += RL.MeasureTextEx(font, piece, px, 0f).X;
+            unsafe
+            {
+                fixed (byte* utf8 = Utf8(piece))
+                {
+                    RL.DrawTextEx(font, (sbyte*)utf8, pos, px, 0f, color);
+                    x += RL.MeasureTextEx(font, (sbyte*)utf8, px, 0f).X;
+                }
+            }
         }
+    }
+
+    private unsafe float Measure(Font font, ReadOnlySpan<char> piece, int px)
+    {
+        fixed (byte* utf8 = Utf8(piece)) return RL.MeasureTextEx(font, (sbyte*)utf8, px, 0f).X;
+    }
+
+    /// <summary>The piece as NUL-terminated UTF-8 in the reused buffer (the backend's text calls take that).</summary>
+    private byte[] Utf8(ReadOnlySpan<char> piece)
+    {
+        int most = Encoding.UTF8.GetMaxByteCount(piece.Length) + 1;
+        if (_utf8.Length < most) _utf8 = new byte[Math.Max(most, _utf8.Length * 2)];
+        int n = Encoding.UTF8.GetBytes(piece, _utf8);
+        _utf8[n] = 0;
+        return _utf8;
     }
 
     /// <summary>Whether some file of the weight draws the character (what a text would show, not a gap).</summary>
@@ -119,18 +148,22 @@ internal sealed class FontLibrary : ITextMeasure
         return chain.Length > 0 ? chain[0].Metrics : FontMetrics.Default;
     }
 
-    /// <summary>The text cut into pieces that one file each draws; characters no file has are dropped.</summary>
-    private List<(FontFile? File, string Text)> Split(in RichTextRun style, string text)
+    /// <summary>
+    /// The text cut into pieces that one file each draws, as places in <see cref="_source"/>; characters no
+    /// file has are dropped.
+    /// </summary>
+    private List<(FontFile? File, int Start, int Length)> Split(in RichTextRun style, string text)
     {
         _segments.Clear();
+        _source = text.AsMemory();
         var chain = _chains[style.Bold ? 1 : 0];
         if (chain.Length == 0)
         {
-            _segments.Add((null, text));
+            _segments.Add((null, 0, text.Length));
             return _segments;
         }
-        // Pieces are cut straight out of the text (a text one file draws whole is the text itself), so drawing
-        // an unchanged text allocates nothing; only a text with dropped characters is rebuilt.
+        // Pieces are places in the text itself, so measuring and drawing a text allocates nothing; only a
+        // text with dropped characters is copied, into a reused buffer.
         FontFile? current = null;
         int start = 0;
         for (int i = 0; i < text.Length;)
@@ -143,21 +176,23 @@ internal sealed class FontLibrary : ITextMeasure
             if (file == null) return SplitDropping(chain, text);
             if (file != current && i > start)
             {
-                _segments.Add((current, text[start..i]));
+                _segments.Add((current, start, i - start));
                 start = i;
             }
             current = file;
             i += used;
         }
-        if (text.Length > start) _segments.Add((current, start == 0 ? text : text[start..]));
+        if (text.Length > start) _segments.Add((current, start, text.Length - start));
         return _segments;
     }
 
     /// <summary><see cref="Split"/> for a text holding characters no file has: they are left out, once warned.</summary>
-    private List<(FontFile? File, string Text)> SplitDropping(FontFile[] chain, string text)
+    private List<(FontFile? File, int Start, int Length)> SplitDropping(FontFile[] chain, string text)
     {
         _segments.Clear();
-        var sb = new StringBuilder();
+        // Each character is at most two UTF-16 units, whatever it decodes to.
+        if (_kept.Length < text.Length * 2) _kept = new char[text.Length * 2];
+        int kept = 0, start = 0;
         FontFile? current = null;
         foreach (var rune in text.EnumerateRunes())
         {
@@ -170,20 +205,21 @@ internal sealed class FontLibrary : ITextMeasure
                     Log.Warning($"No font file of the game has a glyph for U+{rune.Value:X4}; it is left out of the text");
                 continue;
             }
-            if (file != current && sb.Length > 0)
+            if (file != current && kept > start)
             {
-                _segments.Add((current, sb.ToString()));
-                sb.Clear();
+                _segments.Add((current, start, kept - start));
+                start = kept;
             }
             current = file;
-            sb.Append(rune.ToString());
+            kept += rune.EncodeToUtf16(_kept.AsSpan(kept));
         }
-        if (sb.Length > 0) _segments.Add((current, sb.ToString()));
+        if (kept > start) _segments.Add((current, start, kept - start));
+        _source = _kept.AsMemory(0, kept);
         return _segments;
     }
 
     /// <summary>The face of a file at the style's pixel size, grown to hold every character of <paramref name="text"/>.</summary>
-    private (Font Font, int Pixels) FontFor(FontFile? file, in RichTextRun style, string text)
+    private (Font Font, int Pixels) FontFor(FontFile? file, in RichTextRun style, ReadOnlySpan<char> text)
     {
         if (file == null)
         {
@@ -198,7 +234,7 @@ internal sealed class FontLibrary : ITextMeasure
             entry = new Entry();
             // A weight's first face starts with the Latin set it has, so most texts never make it grow;
             // the faces after it only ever get what the first one lacks.
-            if (Array.Exists(_chains, chain => chain.Length > 0 && chain[0] == file))
+            if (IsFirstOfItsWeight(file))
                 foreach (int c in LatinSet)
                     if (file.HasGlyph(c)) entry.Codepoints.Add(c);
             _fonts[(file, px)] = entry;
@@ -209,6 +245,14 @@ internal sealed class FontLibrary : ITextMeasure
             grew |= entry.Codepoints.Add(rune.Value);
         if (grew || entry.Font.Texture.Id == 0) Rasterise(file, px, entry);
         return (entry.Font, px);
+    }
+
+    // A loop, not a lambda: a lambda capturing the file would cost an allocation on every call of FontFor.
+    private bool IsFirstOfItsWeight(FontFile file)
+    {
+        foreach (var chain in _chains)
+            if (chain.Length > 0 && chain[0] == file) return true;
+        return false;
     }
 
     private static void Rasterise(FontFile file, int px, Entry entry)

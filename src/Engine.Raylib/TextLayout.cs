@@ -11,6 +11,31 @@ internal static class TextLayout
 {
     private enum TokenKind { Word, Space, Break }
 
+    /// <summary>
+    /// Whether a text lays out as itself, whole, on one line: a single word (no spaces, line breaks or, in
+    /// rich text, tags). Such a text needs no layout; see <see cref="OneWord"/>.
+    /// </summary>
+    public static bool IsOneWord(string text, bool rich)
+    {
+        if (text.Length == 0) return false;
+        foreach (char c in text)
+            if (char.IsWhiteSpace(c) || (rich && c == '<')) return false;
+        return true;
+    }
+
+    /// <summary>
+    /// The one line of a text for which <see cref="IsOneWord"/> holds, written into a reused line: what
+    /// <see cref="Lines"/> makes of it, without building anything (a count that changes every few frames).
+    /// </summary>
+    public static void OneWord(in RichTextRun run, ITextMeasure measure, TextLine line)
+    {
+        line.Pieces.Clear();
+        line.Pieces.Add((run, 0f));
+        line.Width = measure.Width(run, run.Text);
+        line.Height = measure.LineHeight(run);
+        line.Ascent = measure.Ascent(run);
+    }
+
     public static List<TextLine> Lines(IReadOnlyList<RichTextRun> runs, float width, bool wrap, ITextMeasure measure, in RichTextRun baseStyle)
     {
         var lines = new List<TextLine>();

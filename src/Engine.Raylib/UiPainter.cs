@@ -14,6 +14,9 @@ namespace Screed.Engine.Raylib;
 internal sealed class UiPainter
 {
     private const int MaxCached = 1024;
+    // Draws of a shape before it is kept: a bar that grows or a fill that runs changes on every physics step, so
+    // each of its shapes is drawn on one or two frames and is drawn from the scratch list instead of filling the cache.
+    private const int DrawsBeforeKept = 3;
 
     private readonly record struct ShapeKey(float W, float H, float Radius, UiFillMethod Fill, float Amount, int Origin, bool Clockwise, Vector4 Uv, Vector4 Border, Vector4 UvBorder);
 
@@ -21,10 +24,15 @@ internal sealed class UiPainter
 
     private readonly GpuTextureCache _textures;
     // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
-    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new();
-    private readonly HashSet<ShapeKey> _seenShapes = new();
-    private readonly Dictionary<TextKey, List<TextLine>> _texts = new();
+    // Sized for their limit at the start, so filling them up during play never grows them.
+    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new(MaxCached);
+    private readonly Dictionary<ShapeKey, int> _seenShapes = new(MaxCached);
+    private readonly Dictionary<TextKey, List<TextLine>> _texts = new(MaxCached);
+    // A one-word text (a count, a percentage) is laid out in place every frame instead of being cached.
+    private readonly TextLine _wordLine = new();
+    private readonly List<TextLine> _wordLines = new(1);
     private readonly List<UiVertex> _tris = new();
+    private readonly UiGeometry _geometry = new();
     private readonly UiProgram _program = new();
 
     public UiPainter(GpuTextureCache textures, FontLibrary fonts)
@@ -100,18 +108,18 @@ internal sealed class UiPainter
         else
         {
             _tris.Clear();
-            UiGeometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
-            // A shape is kept from its second frame on: a bar that grows or a fill that runs every frame
-            // is a new shape each frame and is drawn from the scratch list instead of filling the cache.
-            if (_seenShapes.Remove(key))
+            _geometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
+            _seenShapes.TryGetValue(key, out int draws);
+            if (draws + 1 >= DrawsBeforeKept)
             {
+                _seenShapes.Remove(key);
                 if (_shapes.Count >= MaxCached) _shapes.Clear();
                 tris = _shapes[key] = _tris.ToArray();
             }
             else
             {
-                if (_seenShapes.Count >= MaxCached) _seenShapes.Clear();
-                _seenShapes.Add(key);
+                if (draws == 0 && _seenShapes.Count >= MaxCached) _seenShapes.Clear();
+                _seenShapes[key] = draws + 1;
                 tris = CollectionsMarshal.AsSpan(_tris);
             }
         }
@@ -153,20 +161,7 @@ internal sealed class UiPainter
     private void DrawText(in UiDrawCommand cmd, int screenHeight)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
-        var c = cmd.Color;
-        // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
-        float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
-        var key = new TextKey(cmd.Text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);
-        if (!_texts.TryGetValue(key, out var lines))
-        {
-            var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
-            var runs = cmd.RichText
-                ? RichText.Parse(cmd.Text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
-                : new List<RichTextRun> { baseStyle with { Text = cmd.Text } };
-            lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
-            if (_texts.Count >= MaxCached) _texts.Clear();
-            _texts[key] = lines;
-        }
+        var lines = TextLayout.IsOneWord(cmd.Text, cmd.RichText) ? OneWord(cmd, cmd.Text) : Laid(cmd, cmd.Text);
 
         float total = 0f;
         foreach (var l in lines) total += l.Height;
@@ -195,5 +190,33 @@ internal sealed class UiPainter
             }
             y += line.Height;
         }
+    }
+
+    /// <summary>The lines of a text, laid out once and kept while the text, its style and its width stay the same.</summary>
+    private List<TextLine> Laid(in UiDrawCommand cmd, string text)
+    {
+        var c = cmd.Color;
+        // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
+        float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
+        var key = new TextKey(text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);
+        if (_texts.TryGetValue(key, out var lines)) return lines;
+        var baseStyle = new RichTextRun("", new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
+        var runs = cmd.RichText
+            ? RichText.Parse(text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
+            : new List<RichTextRun> { baseStyle with { Text = text } };
+        lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
+        if (_texts.Count >= MaxCached) _texts.Clear();
+        _texts[key] = lines;
+        return lines;
+    }
+
+    /// <summary>A one-word text's line, measured in place: a count that changes every few frames builds nothing.</summary>
+    private List<TextLine> OneWord(in UiDrawCommand cmd, string text)
+    {
+        var c = cmd.Color;
+        var run = new RichTextRun(text, new Engine.Color(c.X, c.Y, c.Z, c.W), cmd.FontSize, cmd.Bold, cmd.Italic);
+        TextLayout.OneWord(run, Fonts, _wordLine);
+        if (_wordLines.Count == 0) _wordLines.Add(_wordLine);
+        return _wordLines;
     }
 }

@@ -56,4 +56,29 @@ public class TextLayoutTests
         Assert.Equal(new[] { 0f, 10f, 55f }, line.Pieces.Select(p => p.X));
         Assert.Equal(65f, line.Width);
     }
+
+    [Theory]
+    [InlineData("15%", false, true)]
+    [InlineData("x2", true, true)]
+    [InlineData("当前", true, true)]
+    [InlineData("<b>x</b>", false, true)]
+    [InlineData("<b>x</b>", true, false)]
+    [InlineData("a b", false, false)]
+    [InlineData("a\nb", false, false)]
+    [InlineData("a\r", false, false)]
+    [InlineData("a\tb", false, false)]
+    [InlineData("", false, false)]
+    public void A_single_word_takes_the_short_way_only_when_it_lays_out_as_itself_on_one_line(string text, bool rich, bool oneWord)
+    {
+        Assert.Equal(oneWord, TextLayout.IsOneWord(text, rich));
+        if (!oneWord) return;
+        var style = new RichTextRun(text, Color.White, 14f, true, false);
+        var runs = rich ? RichText.Parse(text, Color.White, 14f, bold: true) : new List<RichTextRun> { style };
+        var laid = Assert.Single(TextLayout.Lines(runs, 5f, wrap: true, new Mono(), style with { Text = "" }));
+        var line = new TextLine();
+        line.Pieces.Add((style with { Text = "stale" }, 3f));
+        TextLayout.OneWord(style, new Mono(), line);
+        Assert.Equal(laid.Pieces, line.Pieces);
+        Assert.Equal((laid.Width, laid.Height, laid.Ascent), (line.Width, line.Height, line.Ascent));
+    }
 }

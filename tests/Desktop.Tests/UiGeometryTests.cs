@@ -22,7 +22,7 @@ public class UiGeometryTests
     private static List<UiVertex> Build(UiFillMethod fill, float amount, int origin = 0, bool clockwise = true, float radius = 0f)
     {
         var list = new List<UiVertex>();
-        UiGeometry.Build(list, 200f, 100f, radius, fill, amount, origin, clockwise, new Vector4(0, 0, 1, 1));
+        new UiGeometry().Build(list, 200f, 100f, radius, fill, amount, origin, clockwise, new Vector4(0, 0, 1, 1));
         return list;
     }
 
@@ -78,7 +78,7 @@ public class UiGeometryTests
     public void A_sliced_sprite_keeps_its_corners_at_their_pixel_size()
     {
         var list = new List<UiVertex>();
-        UiGeometry.Build(list, 200f, 100f, 0f, UiFillMethod.None, 1f, 0, true,
+        new UiGeometry().Build(list, 200f, 100f, 0f, UiFillMethod.None, 1f, 0, true,
             new Vector4(0, 0, 1, 1), border: new Vector4(10, 10, 10, 10), uvBorder: new Vector4(0.25f, 0.25f, 0.25f, 0.25f));
         Assert.Equal(20000f, Area(list), 0);
         foreach (var v in list)
@@ -86,6 +86,45 @@ public class UiGeometryTests
             if (v.Position.X <= 10f) Assert.Equal(v.Position.X / 10f * 0.25f, v.Uv.X, 4);
             if (v.Position.X >= 190f) Assert.Equal(0.75f + (v.Position.X - 190f) / 10f * 0.25f, v.Uv.X, 4);
         }
+    }
+
+    public static TheoryData<UiFillMethod, float, float, bool> Shapes => new()
+    {
+        { UiFillMethod.None, 1f, 0f, false },
+        { UiFillMethod.None, 1f, 24f, false },
+        { UiFillMethod.Horizontal, 0.42f, 12f, false },
+        { UiFillMethod.Vertical, 0.7f, 0f, true },
+        { UiFillMethod.Radial360, 0.83f, 30f, false },
+        { UiFillMethod.Radial360, 0.3f, 0f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_builder_used_for_other_shapes_builds_the_same_triangles_again_without_allocating(UiFillMethod fill, float amount, float radius, bool sliced)
+    {
+        var border = sliced ? new Vector4(10, 12, 10, 12) : default;
+        var uvBorder = sliced ? new Vector4(0.2f, 0.2f, 0.2f, 0.2f) : default;
+        void BuildInto(UiGeometry g, List<UiVertex> list) =>
+            g.Build(list, 200f, 100f, radius, fill, amount, 0, true, new Vector4(0.1f, 0.2f, 0.5f, 0.6f), border, uvBorder);
+
+        var expected = new List<UiVertex>();
+        BuildInto(new UiGeometry(), expected);
+
+        // The builder first cuts a different shape, so its scratch polygons hold other points.
+        var shared = new UiGeometry();
+        var output = new List<UiVertex>(expected.Count);
+        shared.Build(output, 300f, 80f, 40f, UiFillMethod.Radial360, 0.9f, 2, false, new Vector4(0, 0, 1, 1),
+            new Vector4(5, 5, 5, 5), new Vector4(0.1f, 0.1f, 0.1f, 0.1f));
+        output.Clear();
+        BuildInto(shared, output);
+        Assert.Equal(expected, output);
+
+        output.Clear();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        BuildInto(shared, output);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(expected, output);
     }
 
     // The area swept clockwise from the bottom of a 200 × 100 rectangle by a share of a full turn.

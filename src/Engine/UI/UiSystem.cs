@@ -15,6 +15,8 @@ internal sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<UiEventSystem> _dispatchers = new();
     private readonly List<Canvas> _shown = new();
+    // The shown canvases as a walk over them began (the sorted list is rebuilt by every look-up).
+    private readonly List<Canvas> _walked = new();
     private readonly List<UiGraphicEntry> _entries = new();
     private readonly List<PointerEvent> _events = new();
 
@@ -82,11 +84,18 @@ internal sealed class UiSystem
         return _shown;
     }
 
+    private List<Canvas> Walked()
+    {
+        _walked.Clear();
+        _walked.AddRange(ShownCanvases());
+        return _walked;
+    }
+
     /// <summary>The top-most raycast-target graphic at a screen position whose groups let pointers reach it.</summary>
     public Graphic? Raycast(Vector2 screen)
     {
-        var canvases = ShownCanvases().ToArray();
-        for (int i = canvases.Length - 1; i >= 0; i--)
+        var canvases = Walked();
+        for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
             var frame = UiCanvasFrame.For(canvas);
@@ -104,7 +113,7 @@ internal sealed class UiSystem
     public void EmitCanvases(UiDrawList into)
     {
         RefreshCanvases();
-        foreach (var canvas in ShownCanvases().ToArray())
+        foreach (var canvas in Walked())
         {
             var frame = UiCanvasFrame.For(canvas);
             UiTree.Flatten(canvas, _entries);

@@ -27,6 +27,10 @@ public sealed class TouchJoystick : Component
     public CanvasGroup? m_canvasGroup;
     public float m_canvasFactor;
     public Routine? m_updateCoroutine;
+    // The repeating steering routine while it runs (it is m_updateCoroutine then), and the finger record it
+    // steers by: a drag that moves hands it the newest record instead of starting a new routine every move.
+    private Routine? m_dragRoutine;
+    private PointerEventData? m_dragData;
     public const int defaultId = -9999;
     public int m_pointerId = defaultId;
     public Vector2 lastPos;
@@ -57,6 +61,8 @@ public sealed class TouchJoystick : Component
 
     public void StopUpdateCoroutine()
     {
+        m_dragRoutine = null;
+        m_dragData = null;
         if (m_updateCoroutine == null) return;
         StopRoutine(m_updateCoroutine);
         m_updateCoroutine = null;
@@ -119,8 +125,16 @@ public sealed class TouchJoystick : Component
 
         if (Vector2.DistanceSquared(lastPos, data.Position) < 9.9999994e-11f) return;
         lastPos = data.Position;
+        // A running steering routine would be stopped and started again here, to wait for the same next physics
+        // step: it carries on instead, with this record, so steering by a moving finger allocates nothing.
+        if (m_dragRoutine is { IsDone: false } && m_dragRoutine == m_updateCoroutine)
+        {
+            m_dragData = data;
+            return;
+        }
         StopUpdateCoroutine();
-        m_updateCoroutine = StartRoutine(UpdateDragDelegate(data));
+        m_dragData = data;
+        m_updateCoroutine = m_dragRoutine = StartRoutine(UpdateDragDelegate(data));
     }
 
     public void OnEndDragDelegate(PointerEventData data)
@@ -145,7 +159,7 @@ public sealed class TouchJoystick : Component
         yield return WaitFixedStep.Instance;
         while (CanTouch())
         {
-            OnDragDelegate(data);
+            OnDragDelegate(m_dragData ?? data);
             yield return WaitFixedStep.Instance;
         }
     }

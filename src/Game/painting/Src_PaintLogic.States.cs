@@ -209,11 +209,7 @@ public sealed partial class Src_PaintLogic
     /// <summary>Cancels a pending timed state change.</summary>
     public void StopChangeState()
     {
-        if (m_stateCoroutine != null)
-        {
-            StopRoutine(m_stateCoroutine);
-            m_stateCoroutine = null;
-        }
+        StopHeldChange();
         m_lastAllPaintCheckColor = false;
     }
 
@@ -247,11 +243,26 @@ public sealed partial class Src_PaintLogic
         }
     }
 
-    /// <summary>The timed change itself: after <paramref name="waitTime"/> the condition is looked at again before the state changes.</summary>
-    public IEnumerator ChangeState(float waitTime)
+    /// <summary>
+    /// Makes each timed change when it is due, on the frame and at the moment a routine waiting for its delay
+    /// would: in the routines' pass after the frame handlers, from the frame after the request on.
+    /// </summary>
+    private IEnumerator ChangeTimer()
     {
-        yield return new WaitSeconds(waitTime);
-        if (player == null) yield break;
+        while (true)
+        {
+            yield return null;
+            var clock = GameObject.World.Clock;
+            if (!m_changePending || m_changeFrame >= clock.FrameCount || clock.GameTime < m_changeAt - 1e-9) continue;
+            m_changePending = false;
+            ChangeState();
+        }
+    }
+
+    /// <summary>The timed change itself, once its delay is over: the condition is looked at again before the state changes.</summary>
+    public void ChangeState()
+    {
+        if (player == null) return;
         Print.Log("ChangeState Del 1111111111 : " + player.state);
         StopChangeState();
         switch (player.state)
@@ -316,13 +327,18 @@ public sealed partial class Src_PaintLogic
     private void ScheduleChange(float waitTime)
     {
         m_lastAllPaintCheckColor = true;
-        m_stateCoroutine = StartRoutine(ChangeState(waitTime));
+        var world = GameObject.World;
+        // As a wait registered now would count it: between frames, the next frame to run is already a later one.
+        m_changeFrame = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+        m_changeAt = world.Clock.GameTime + waitTime;
+        m_changePending = true;
+        if (m_changeTimer is not { IsDone: false }) m_changeTimer = StartRoutine(ChangeTimer());
+        m_stateCoroutine = m_changeTimer;
     }
 
     private void StopHeldChange()
     {
-        if (m_stateCoroutine == null) return;
-        StopRoutine(m_stateCoroutine);
+        m_changePending = false;
         m_stateCoroutine = null;
     }
 

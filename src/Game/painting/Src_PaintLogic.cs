@@ -121,8 +121,14 @@ public sealed partial class Src_PaintLogic : Component
     public Vector3 m_initAreaNodeScale;
     /// <summary>The worker; none before Init and after Clear.</summary>
     public Src_PlayerControl? player;
-    /// <summary>The pending timed state change.</summary>
+    /// <summary>The routine that makes the pending timed state change; none while no change is pending.</summary>
     public Routine? m_stateCoroutine;
+    // Timed changes come often (every pause and resume of a tool), so one routine, started with the first, makes
+    // them all: a change is a due time it looks at on every frame, not a new routine each time.
+    private Routine? m_changeTimer;
+    private bool m_changePending;
+    private double m_changeAt;
+    private int m_changeFrame;
     /// <summary>Bucket supply countdown, seconds.</summary>
     public float m_remainFallGetTime;
     /// <summary>Current forward push distance of the standing mop.</summary>

@@ -253,4 +253,33 @@ public class UiEventSystemTests
         Assert.Contains("pad:down#0@540,960", after.Journal);
         Assert.Single(clicks);
     }
+
+    [Fact]
+    public void A_finger_dragging_over_a_trigger_and_the_frame_s_drawing_allocate_nothing_once_under_way()
+    {
+        var scene = new UiScene();
+        var img = UiScene.ImageBox("stick", scene.Root, Vector2.Zero, new(600, 600));
+        var trigger = img.GameObject.AddComponent<EventTrigger>();
+        var moved = Vector2.Zero;
+        trigger.Add(EventTriggerType.Drag, d => moved = d.Position);
+        trigger.Add(EventTriggerType.Drag, _ => { });
+        var draws = new UiDrawList();
+        void Frame(int i)
+        {
+            scene.Host.PointerMove(UiScene.Px(40f + i % 50, 20f), 1);
+            scene.Host.Step();
+            UiRenderer.Collect(scene.Host.World, draws);
+        }
+
+        scene.Host.PointerDown(UiScene.Px(0, 0), 1);
+        scene.Host.Step();
+        for (int i = 0; i < 30; i++) Frame(i);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 30; i < 90; i++) Frame(i);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(UiScene.Px(40f + 89 % 50, 20f), moved);
+        Assert.True(draws.Count > 0);
+        Assert.Equal(0, allocated);
+    }
 }

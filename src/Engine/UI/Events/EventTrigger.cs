@@ -26,7 +26,12 @@ public sealed class EventTrigger : Core.Component
 
     internal void Invoke(EventTriggerType type, PointerEventData data)
     {
-        foreach (var e in Entries.ToArray())
-            if (e.EventType == type) e.Callback.Invoke(data);
+        var entries = Core.Snapshot<EventTriggerEntry>.Of(Entries);
+        try
+        {
+            foreach (var e in entries)
+                if (e.EventType == type) e.Callback.Invoke(data);
+        }
+        finally { Core.Snapshot<EventTriggerEntry>.Return(entries); }
     }
 }

@@ -1,3 +1,5 @@
+using Screed.Engine.Core;
+
 namespace Screed.Engine.UI;
 
 /// <summary>A list of listeners without arguments, called in the order they were added.</summary>
@@ -22,6 +24,11 @@ public class UiEvent
     public void Invoke()
     {
         if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l();
+        var listeners = Snapshot<Action>.Of(_listeners);
+        try
+        {
+            foreach (var l in listeners) l();
+        }
+        finally { Snapshot<Action>.Return(listeners); }
     }
 }

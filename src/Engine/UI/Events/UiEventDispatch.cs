@@ -59,12 +59,17 @@ internal static class UiEventDispatch
     public static void Execute(SceneObject? target, EventTriggerType type, PointerEventData data)
     {
         if (target == null || target.IsDestroyed || !target.ActiveInHierarchy) return;
-        foreach (var c in target.Components.ToArray())
+        var components = Snapshot<Component>.Of(target.Components);
+        try
         {
-            if (!c.IsActiveAndEnabled || !Handles(c, type)) continue;
-            try { Call(c, type, data); }
-            catch (Exception e) { target.World.Report(e); }
+            foreach (var c in components)
+            {
+                if (!c.IsActiveAndEnabled || !Handles(c, type)) continue;
+                try { Call(c, type, data); }
+                catch (Exception e) { target.World.Report(e); }
+            }
         }
+        finally { Snapshot<Component>.Return(components); }
     }
 
     private static void Call(Component c, EventTriggerType type, PointerEventData data)

@@ -1,3 +1,5 @@
+using Screed.Engine.Core;
+
 namespace Screed.Engine.UI;
 
 /// <summary>A list of listeners taking one argument, called in the order they were added.</summary>
@@ -22,6 +24,11 @@ public class UiEvent<T>
     public void Invoke(T arg)
     {
         if (_listeners.Count == 0) return;
-        foreach (var l in _listeners.ToArray()) l(arg);
+        var listeners = Snapshot<Action<T>>.Of(_listeners);
+        try
+        {
+            foreach (var l in listeners) l(arg);
+        }
+        finally { Snapshot<Action<T>>.Return(listeners); }
     }
 }

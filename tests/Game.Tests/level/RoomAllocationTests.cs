@@ -1,0 +1,63 @@
+using Screed.Engine.UI;
+using Screed.Game.Content;
+using Screed.Game.Content.Houses;
+using Screed.Game.Content.Scenes;
+using Screed.Game.Pages;
+using Screed.Game.Painting;
+
+namespace Screed.Game.Tests.Level;
+
+/// <summary>
+/// The first room of the shipped game played by the scripted player, stepped headless: the frames of the worker
+/// walking, pouring and mopping, with the HUD's draw commands collected as the window would.
+/// </summary>
+public sealed class RoomAllocationTests : FlowTest
+{
+    public RoomAllocationTests() => GameScene.ChapterTemplates = HouseTemplates.Chapters;
+
+    private static bool Working() => UIManager.gameStart && Play.player?.state is
+        EPlayerState.Fall or EPlayerState.FallPause or EPlayerState.Paint or EPlayerState.PaintPause;
+
+    private static bool InPlay() => UIManager.gameStart && Play.paintLogic != null && Play.player?.state != EPlayerState.PaintEnd;
+
+    [Fact]
+    public void A_room_in_play_allocates_nothing_on_its_ordinary_frames_only_at_its_rare_events()
+    {
+        GameBoot.Autoplay = true;
+        try
+        {
+            Boot();
+            Assert.True(RunUntil(Host, Working, 60 * 60));
+            var draws = new UiDrawList();
+            // Warm-up: the pools and scratch lists of the room's work grow to their size.
+            for (int f = 0; f < 120; f++) Step(draws);
+
+            int frames = 0, allocating = 0;
+            for (int f = 0; f < 60 * 60 && frames < 60 * 30; f++)
+            {
+                if (!InPlay())
+                {
+                    Step(draws);
+                    continue;
+                }
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Step(draws);
+                if (GC.GetAllocatedBytesForCurrentThread() > before) allocating++;
+                frames++;
+            }
+
+            // Pickups, pauses and resumes, door passages and presses of the finger may allocate; a frame as such
+            // never does, or every frame would.
+            Assert.True(frames >= 60 * 20, $"only {frames} frames of the room in play");
+            Assert.Equal(0, Host.World.HandlerExceptions);
+            Assert.True(allocating * 10 <= frames, $"{allocating} of {frames} frames allocated");
+        }
+        finally { GameBoot.Autoplay = false; }
+    }
+
+    private void Step(UiDrawList draws)
+    {
+        Host.Step();
+        UiRenderer.Collect(Host.World, draws);
+    }
+}
