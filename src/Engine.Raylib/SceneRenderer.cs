@@ -85,8 +85,8 @@ internal sealed class SceneRenderer
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
+                // The gradient itself is drawn after the opaque pass, only where nothing covers it.
                 RL.ClearBackground(ToRl(cam.SkyHorizonColor));
-                RL.DrawRectangleGradientV(0, 0, width, height, ToRl(cam.SkyTopColor), ToRl(cam.SkyHorizonColor));
                 break;
             case CameraClearMode.DepthOnly:
                 ClearDepth();
@@ -167,6 +167,7 @@ internal sealed class SceneRenderer
                 }
         }
         Rlgl.EnableColorBlend();
+        if (cam.ClearMode == CameraClearMode.Sky && cam == Camera.Main) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
         {
@@ -191,6 +192,37 @@ internal sealed class SceneRenderer
         _blended.Clear();
         _overridden.Clear();
         _particles.Clear();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad on the far plane, drawn after the opaque pass: the depth test
+    /// (less or equal) keeps it to the pixels no geometry covers, so a view full of house and lawn pays for
+    /// almost none of it. Blended geometry comes after it and mixes with it as before.
+    /// </summary>
+    private static void DrawSky(Camera cam, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var top = ToRl(cam.SkyTopColor);
+        var horizon = ToRl(cam.SkyHorizonColor);
+        // Just inside the far plane: at exactly 1 the clip stage may drop the quad.
+        const float Far = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Handedness.ViewMatrix(cam));
     }
 
     private void Collect(World world, Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camFwd)
