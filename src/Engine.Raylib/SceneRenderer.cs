@@ -40,6 +40,7 @@ internal sealed class SceneRenderer
     private readonly List<BlendedItem> _overridden = new();
     private readonly List<ParticleSystemRenderer> _particles = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private Matrix4x4[] _run = new Matrix4x4[16];
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -173,10 +174,19 @@ internal sealed class SceneRenderer
         {
             _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            foreach (var item in _blended)
+            for (int i = 0; i < _blended.Count;)
             {
-                _one[0] = Handedness.ToBackend(item.Transform);
-                Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
+                // Neighbours in the back-to-front order that share mesh and material (the blob shadows under a
+                // room's furniture) go out as one instanced draw: instances are drawn in order, so the blend is the same.
+                var item = _blended[i];
+                int run = 1;
+                if (Instancing && item.Block == null)
+                    while (i + run < _blended.Count && _blended[i + run] is var next && next.Block == null
+                           && next.Mesh == item.Mesh && next.SubMesh == item.SubMesh && next.Material == item.Material) run++;
+                if (_run.Length < run) _run = new Matrix4x4[Math.Max(run, _run.Length * 2)];
+                for (int k = 0; k < run; k++) _run[k] = Handedness.ToBackend(_blended[i + k].Transform);
+                Draw(item.Mesh, item.SubMesh, item.Material, _run, run, item.Block);
+                i += run;
             }
             Rlgl.EnableDepthMask();
         }
