@@ -40,6 +40,7 @@ internal sealed class SceneRenderer
     private readonly List<BlendedItem> _overridden = new();
     private readonly List<ParticleSystemRenderer> _particles = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private Matrix4x4[] _run = new Matrix4x4[16];
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -85,8 +86,8 @@ internal sealed class SceneRenderer
         switch (cam.ClearMode)
         {
             case CameraClearMode.Sky:
+                // The gradient itself is drawn after the opaque pass, only where nothing covers it.
                 RL.ClearBackground(ToRl(cam.SkyHorizonColor));
-                RL.DrawRectangleGradientV(0, 0, width, height, ToRl(cam.SkyTopColor), ToRl(cam.SkyHorizonColor));
                 break;
             case CameraClearMode.DepthOnly:
                 ClearDepth();
@@ -167,15 +168,25 @@ internal sealed class SceneRenderer
                 }
         }
         Rlgl.EnableColorBlend();
+        if (cam.ClearMode == CameraClearMode.Sky && cam == Camera.Main) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
         {
             _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            foreach (var item in _blended)
+            for (int i = 0; i < _blended.Count;)
             {
-                _one[0] = Handedness.ToBackend(item.Transform);
-                Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
+                // Neighbours in the back-to-front order that share mesh and material (the blob shadows under a
+                // room's furniture) go out as one instanced draw: instances are drawn in order, so the blend is the same.
+                var item = _blended[i];
+                int run = 1;
+                if (Instancing && item.Block == null)
+                    while (i + run < _blended.Count && _blended[i + run] is var next && next.Block == null
+                           && next.Mesh == item.Mesh && next.SubMesh == item.SubMesh && next.Material == item.Material) run++;
+                if (_run.Length < run) _run = new Matrix4x4[Math.Max(run, _run.Length * 2)];
+                for (int k = 0; k < run; k++) _run[k] = Handedness.ToBackend(_blended[i + k].Transform);
+                Draw(item.Mesh, item.SubMesh, item.Material, _run, run, item.Block);
+                i += run;
             }
             Rlgl.EnableDepthMask();
         }
@@ -191,6 +202,37 @@ internal sealed class SceneRenderer
         _blended.Clear();
         _overridden.Clear();
         _particles.Clear();
+    }
+
+    /// <summary>
+    /// The sky gradient as a screen-filling quad on the far plane, drawn after the opaque pass: the depth test
+    /// (less or equal) keeps it to the pixels no geometry covers, so a view full of house and lawn pays for
+    /// almost none of it. Blended geometry comes after it and mixes with it as before.
+    /// </summary>
+    private static void DrawSky(Camera cam, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(Matrix4x4.Identity);
+        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        var top = ToRl(cam.SkyTopColor);
+        var horizon = ToRl(cam.SkyHorizonColor);
+        // Just inside the far plane: at exactly 1 the clip stage may drop the quad.
+        const float Far = 0.99999f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(horizon.R, horizon.G, horizon.B, 255);
+        Rlgl.Vertex3f(-1f, -1f, Far);
+        Rlgl.Vertex3f(1f, -1f, Far);
+        Rlgl.Color4ub(top.R, top.G, top.B, 255);
+        Rlgl.Vertex3f(1f, 1f, Far);
+        Rlgl.Vertex3f(-1f, 1f, Far);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.SetMatrixModelView(Handedness.ViewMatrix(cam));
     }
 
     private void Collect(World world, Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camFwd)

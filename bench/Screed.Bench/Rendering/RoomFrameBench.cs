@@ -73,6 +73,7 @@ public static class RoomFrameBench
         var times = new List<double>(4000);
         var roomParts = new List<FrameTimings>(4000);
         long allocated = 0;
+        double cpu = 0;
         int steady = 0;
         int collections = 0;
         // The worker at work over the next rooms: walking, pouring and mopping frames, not the pages between rooms.
@@ -83,12 +84,14 @@ public static class RoomFrameBench
                 host.Step();
                 continue;
             }
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
             sw.Restart();
             host.Step();
             collections += GC.CollectionCount(0) - gcBefore;
             times.Add(sw.Elapsed.TotalMilliseconds);
+            cpu += (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
             roomParts.Add(host.Timings);
             allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             steady++;
@@ -119,6 +122,8 @@ public static class RoomFrameBench
         Console.WriteLine($"    where its time goes (medians, ms): world step {Median(roomParts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(roomParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(roomParts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(roomParts.Select(t => t.Present).ToList()):0.00}");
+        // Processor time of every thread (the software rasteriser's too) per frame: steadier than wall time on a busy machine.
+        Console.WriteLine($"  processor time per room frame, all threads               {cpu / Math.Max(1, steady),8:0.00} ms");
         Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames)");
         Console.WriteLine($"  texture upload per frame at work ({uploadFrames} frames)           {uploaded / (double)Math.Max(1, uploadFrames),8:0} bytes   " +
             $"for {changed / (double)Math.Max(1, uploadFrames) * 4:0} bytes of paint texels that changed ({uploaded / Math.Max(1.0, changed * 4.0):0.0} x; target at most 2 x)");

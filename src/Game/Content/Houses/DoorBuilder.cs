@@ -90,7 +90,7 @@ public static class DoorBuilder
                 new Vector3(width - inset * 2f, height * 0.3f, 0.02f));
             ModelKit.Box(under, "Raised panel", palette.DoorFrame, center + new Vector3(0f, height * 0.3f, side * 0.045f),
                 new Vector3(width - inset * 2f, height * 0.34f, 0.02f));
-            ModelKit.Part(under, "Knob", ModelKit.UnitSphere, palette.Metal,
+            ModelKit.Part(under, "Knob", ModelKit.SmallSphere, palette.Metal,
                 center + new Vector3(towards * (width * 0.5f - 0.12f), height * 0.5f, side * 0.07f), new Vector3(0.09f));
         }
     }

@@ -70,7 +70,7 @@ public static class FurnitureModels
         foreach (float z in new[] { -1f, 1f })
             Part(t, "Leg", UnitCylinder, p.WalnutDark, new Vector3(x * (s.X * 0.5f - 0.12f), 0.34f, z * (s.Y * 0.5f - 0.12f)), new Vector3(0.1f, 0.68f, 0.1f));
         Part(t, "Bowl", UnitSphere, p.Linen, new Vector3(0.2f, 0.8f, 0f), new Vector3(0.34f, 0.14f, 0.34f));
-        Part(t, "Fruit", UnitSphere, p.FoliageLight, new Vector3(0.16f, 0.86f, 0.02f), new Vector3(0.14f));
+        Part(t, "Fruit", SmallSphere, p.FoliageLight, new Vector3(0.16f, 0.86f, 0.02f), new Vector3(0.14f));
         return 0.8f;
     }
 
@@ -93,7 +93,7 @@ public static class FurnitureModels
         foreach (float side in new[] { -1f, 1f })
         {
             Box(t, "Door", p.WalnutDark, new Vector3(side * s.X * 0.25f, 0.52f, s.Y * 0.5f + 0.005f), new Vector3(s.X * 0.46f, 0.8f, 0.02f));
-            Part(t, "Knob", UnitSphere, p.Metal, new Vector3(side * 0.08f, 0.6f, s.Y * 0.5f + 0.03f), new Vector3(0.07f));
+            Part(t, "Knob", SmallSphere, p.Metal, new Vector3(side * 0.08f, 0.6f, s.Y * 0.5f + 0.03f), new Vector3(0.07f));
         }
         Part(t, "Vase", UnitTaper, p.Slate, new Vector3(s.X * 0.3f, 1.17f, 0f), new Vector3(0.18f, 0.26f, 0.18f));
         return 1.05f;

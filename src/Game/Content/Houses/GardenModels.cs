@@ -21,7 +21,7 @@ public static class GardenModels
         for (int k = 0; k < 5; k++)
         {
             float a = (k * 72f + index * 23f) * (MathF.PI / 180f);
-            Part(t, "Flower", UnitSphere, bloom, new Vector3(MathF.Cos(a) * 0.34f * s, (0.52f + k % 2 * 0.12f) * s, MathF.Sin(a) * 0.34f * s), new Vector3(0.13f * s));
+            Part(t, "Flower", SmallSphere, bloom, new Vector3(MathF.Cos(a) * 0.34f * s, (0.52f + k % 2 * 0.12f) * s, MathF.Sin(a) * 0.34f * s), new Vector3(0.13f * s));
         }
         Collider(bush, new Vector3(0f, 0.35f, 0f), new Vector3(0.8f * s, 0.7f, 0.8f * s), TagLayer.layer_Obstacle);
         BlobShadow.Add(t, new Vector2(0.9f * s, 0.9f * s), palette.Shadow, 0.15f);

@@ -13,7 +13,7 @@ public static class RoundedBox
     private static readonly Dictionary<(Vector3, float), Mesh> Cache = new();
 
     // Sample positions along one axis of a face, from −1 to 1, dense near the ends where the edge rounds off.
-    private static readonly float[] Unit = { 0f, 0.25f, 0.55f, 0.8f, 1f };
+    private static readonly float[] Unit = { 0f, 0.4f, 0.75f, 1f };
 
     public static Mesh Get(Vector3 size, float radius)
     {

@@ -101,7 +101,7 @@ public static class StationModels
         mop.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
         Part(mop.Transform, "Head", UnitSphere, palette.MopHead, new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.3f, 0.42f));
         Part(mop.Transform, "Handle", UnitCylinder, palette.Handle, new Vector3(0f, 0.95f, 0f), new Vector3(0.07f, 1.4f, 0.07f));
-        Part(mop.Transform, "Grip", UnitSphere, palette.Handle, new Vector3(0f, 1.66f, 0f), new Vector3(0.11f));
+        Part(mop.Transform, "Grip", SmallSphere, palette.Handle, new Vector3(0f, 1.66f, 0f), new Vector3(0.11f));
         BlobShadow.Add(station, new Vector2(0.6f, 0.6f), palette.Shadow);
         return mop;
     }

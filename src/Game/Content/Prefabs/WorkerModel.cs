@@ -73,14 +73,14 @@ internal static class WorkerModel
         var torso = Node("Torso", pelvis, new Vector3(0f, 0.02f, 0f));
         Mesh(torso, "Shirt", MeshBuilder.Capsule(0.2f, 0.5f, 16, 4), Shirt, new Vector3(0f, 0.24f, -0.01f), Vector3.Zero, new Vector3(1.08f, 1f, 0.86f));
         Mesh(torso, "Bib", MeshBuilder.Capsule(0.205f, 0.42f, 16, 4), Overalls, new Vector3(0f, 0.16f, 0.005f), Vector3.Zero, new Vector3(1.08f, 1f, 0.88f));
-        Mesh(torso, "StrapL", MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f)), Overalls, new Vector3(-0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
-        Mesh(torso, "StrapR", MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f)), Overalls, new Vector3(0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
+        Mesh(torso, "StrapL", Shape("strap", static () => MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f))), Overalls, new Vector3(-0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
+        Mesh(torso, "StrapR", Shape("strap", static () => MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f))), Overalls, new Vector3(0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
         Mesh(torso, "Pocket", MeshBuilder.Box(new Vector3(0.14f, 0.08f, 0.02f)), Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, Vector3.One);
 
         var head = Node("Head", torso, new Vector3(0f, 0.58f, 0f));
         Mesh(head, "Face", MeshBuilder.Sphere(0.2f, 20, 14), Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(head, "EyeL", MeshBuilder.Sphere(0.028f, 8, 6), Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
-        Mesh(head, "EyeR", MeshBuilder.Sphere(0.028f, 8, 6), Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
+        Mesh(head, "EyeL", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
+        Mesh(head, "EyeR", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
         Mesh(head, "Nose", MeshBuilder.Sphere(0.035f, 8, 6), Skin, new Vector3(0f, 0.05f, 0.2f), Vector3.Zero, Vector3.One);
         Mesh(head, "CapDome", MeshBuilder.Sphere(0.215f, 20, 14), Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(1f, 0.62f, 1f));
         Mesh(head, "CapBrim", MeshBuilder.Cylinder(0.14f, 0.03f, 16), Cap, new Vector3(0f, 0.17f, 0.17f), new Vector3(-8f, 0f, 0f), new Vector3(1.2f, 1f, 0.9f));
@@ -107,8 +107,8 @@ internal static class WorkerModel
         Mesh(bucket, "Rim", MeshBuilder.Cylinder(0.195f, 0.03f, 20, caps: false), Rim, new Vector3(0f, 0.125f, 0f), Vector3.Zero, Vector3.One);
         Mesh(bucket, "Lip", MeshBuilder.Cone(0.05f, 0.08f, 10, 0.02f), Rim, new Vector3(0f, 0.13f, 0.19f), new Vector3(70f, 0f, 0f), Vector3.One);
         Mesh(bucket, "Handle", MeshBuilder.Box(new Vector3(0.34f, 0.025f, 0.025f)), Rim, new Vector3(0f, 0.27f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(bucket, "HandleL", MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f)), Rim, new Vector3(-0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(bucket, "HandleR", MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f)), Rim, new Vector3(0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(bucket, "HandleL", Shape("bucket handle side", static () => MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f))), Rim, new Vector3(-0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(bucket, "HandleR", Shape("bucket handle side", static () => MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f))), Rim, new Vector3(0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
         return bucket.GameObject;
     }
 
@@ -160,8 +160,8 @@ internal static class WorkerModel
     private static void Leg(Transform pelvis, string name, float x)
     {
         var hip = Node(name, pelvis, new Vector3(x, -0.02f, 0f));
-        Mesh(hip, "Thigh", MeshBuilder.Capsule(0.085f, 0.36f, 12, 3), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(hip, "Boot", MeshBuilder.Capsule(0.085f, 0.26f, 12, 3), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
+        Mesh(hip, "Thigh", Shape("thigh", static () => MeshBuilder.Capsule(0.085f, 0.36f, 12, 3)), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(hip, "Boot", Shape("boot", static () => MeshBuilder.Capsule(0.085f, 0.26f, 12, 3)), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
     }
 
     private static void Arm(Transform torso, string name, float x)
@@ -169,8 +169,8 @@ internal static class WorkerModel
         var shoulder = Node(name, torso, new Vector3(x, 0.4f, 0f));
         // Arms hang a little forward and inward, towards the tool the hands hold.
         float side = MathF.Sign(x);
-        Mesh(shoulder, "Sleeve", MeshBuilder.Capsule(0.07f, 0.3f, 12, 3), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
-        Mesh(shoulder, "Hand", MeshBuilder.Sphere(0.065f, 10, 8), Skin, new Vector3(-side * 0.02f, -0.24f, 0.15f), Vector3.Zero, Vector3.One);
+        Mesh(shoulder, "Sleeve", Shape("sleeve", static () => MeshBuilder.Capsule(0.07f, 0.3f, 12, 3)), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
+        Mesh(shoulder, "Hand", Shape("hand", static () => MeshBuilder.Sphere(0.065f, 10, 8)), Skin, new Vector3(-side * 0.02f, -0.24f, 0.15f), Vector3.Zero, Vector3.One);
     }
 
     /// <summary>A soft dark disc on the ground, a little larger than the worker's footprint.</summary>
@@ -179,6 +179,15 @@ internal static class WorkerModel
         var material = new Material("WorkerShadow", ShaderKind.SeeThrough) { Color = new Color(0.23f, 0.22f, 0.2f, 0.35f) };
         material.MainTexture = WorkerShadow.Texture();
         Mesh(model, "Shadow", MeshBuilder.Plane(0.95f, 0.95f), material, new Vector3(0f, 0.015f, 0.06f), Vector3.Zero, Vector3.One);
+    }
+
+    // Left and right parts share one mesh, so each pair goes to the renderer as one instanced draw.
+    private static readonly Dictionary<string, Mesh> SharedShapes = new();
+
+    private static Mesh Shape(string key, Func<Mesh> make)
+    {
+        if (!SharedShapes.TryGetValue(key, out var mesh)) SharedShapes[key] = mesh = make();
+        return mesh;
     }
 
     internal static Transform Node(string name, Transform parent, Vector3 position)
