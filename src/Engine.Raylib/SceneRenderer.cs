@@ -24,6 +24,7 @@ internal sealed class SceneRenderer
         public float[] Depths = new float[16];
         public int Count;
         public float Nearest;
+        public long LastUsed;
     }
 
     private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material);
@@ -78,7 +79,7 @@ internal sealed class SceneRenderer
             DrawCamera(world, overlay, width, height, shake);
         }
         // Batches not used for a while are dropped so destroyed materials and meshes can go.
-        if (world.Clock.FrameCount % 300 == 0) DropIdleBatches();
+        if (world.Clock.FrameCount % IdleFrames == 0) DropIdleBatches(world.Clock.FrameCount);
     }
 
     private static void ClearFor(Camera cam, int width, int height)
@@ -237,8 +238,10 @@ internal sealed class SceneRenderer
 
     private void Collect(World world, Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camFwd)
     {
-        foreach (var r in Renderer.All)
+        var all = Renderer.All;
+        for (int i = 0; i < all.Count; i++)
         {
+            var r = all[i];
             var go = r.GameObject;
             if (go.World != world || !cam.Sees(go.Layer)) continue;
             if (r is ParticleSystemRenderer pr)
@@ -275,6 +278,7 @@ internal sealed class SceneRenderer
                 }
                 if (b.Count == 0)
                 {
+                    b.LastUsed = world.Clock.FrameCount;
                     b.Nearest = depth;
                     _active.Add(b);
                 }
@@ -381,7 +385,16 @@ internal sealed class SceneRenderer
         }
     }
 
-    private void DropIdleBatches() => _batches.Clear();
+    private const int IdleFrames = 300;
+    private readonly List<BatchKey> _idle = new();
+
+    private void DropIdleBatches(long frame)
+    {
+        _idle.Clear();
+        foreach (var (key, batch) in _batches)
+            if (frame - batch.LastUsed >= IdleFrames) _idle.Add(key);
+        foreach (var key in _idle) _batches.Remove(key);
+    }
 
     internal static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
 
