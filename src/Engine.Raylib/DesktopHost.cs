@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private GpuMeshCache? _meshes;
     private GpuTextureCache? _textures;
     private SceneRenderer? _scene;
+    private EdgeSmoothing? _smoothing;
     private UiPainter? _painter;
     // The UI draws for the main camera and the overlays stacked on it: one delegate for the host's life, not one a frame.
     private Camera? _uiMain;
@@ -100,6 +101,16 @@ public sealed class DesktopHost : IDisposable
         _meshes = new GpuMeshCache();
         _textures = new GpuTextureCache();
         _scene = new SceneRenderer(_meshes, _textures);
+        if (Options.SmoothEdges && !Options.Msaa)
+        {
+            var smoothing = new EdgeSmoothing();
+            if (smoothing.IsValid) _smoothing = smoothing;
+            else
+            {
+                smoothing.Dispose();
+                Log.Warning("the edge smoothing pass did not compile: models are drawn with hard edges");
+            }
+        }
         _painter = new UiPainter(_textures, new FontLibrary());
         if (Options.Audio)
         {
@@ -185,7 +196,11 @@ public sealed class DesktopHost : IDisposable
         long t2 = t1;
         if (!RL.IsWindowMinimized())
         {
+            // Without a camera there is nothing to smooth: the frame is a clear and the UI.
+            bool smooth = _smoothing != null && Camera.Main != null;
+            if (smooth) _smoothing!.Begin(w, h);
             _scene!.Render(World, w, h, ScreenShake.Offset);
+            if (smooth) _smoothing!.End();
             t2 = Stopwatch.GetTimestamp();
             DrawUi(h);
         }
@@ -398,6 +413,8 @@ public sealed class DesktopHost : IDisposable
     {
         if (!IsOpen) return;
         IsOpen = false;
+        _smoothing?.Dispose();
+        _smoothing = null;
         if (_audio != null)
         {
             if (AudioSystem.Backend == _audio) AudioSystem.Backend = null;

@@ -13,8 +13,14 @@ public sealed class DesktopHostOptions
     public bool FullScreen { get; set; }
     public bool VSync { get; set; } = true;
 
-    /// <summary>Four-sample anti-aliasing.</summary>
-    public bool Msaa { get; set; } = true;
+    /// <summary>
+    /// Four-sample multisampling for smooth model edges. Off by default: on a software rasteriser it more than
+    /// doubles the cost of the 3D picture; <see cref="SmoothEdges"/> does the job for a fraction of it.
+    /// </summary>
+    public bool Msaa { get; set; }
+
+    /// <summary>Smooth model edges with a pass over the finished 3D picture (when multisampling is off).</summary>
+    public bool SmoothEdges { get; set; } = true;
     public bool Resizable { get; set; } = true;
 
     /// <summary>Open the audio device (without one, or when it fails, the game is silent).</summary>

@@ -16,7 +16,8 @@ namespace Screed.Bench.Rendering;
 /// frame times and their ratio, unpaced (the renderer's raw cost; the target is at most 1.5 × the
 /// empty frame) and at the window's normal 60 Hz pacing (what a player's frame interval becomes).
 /// Options: --frames N (per block, default 150), --rounds R (default 6), --size WxH (default 540x960),
-/// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --no-msaa,
+/// --breakdown (also the boxes alone and the UI alone), --screenshot FILE (the busy frame), --msaa (four-sample
+/// multisampling instead of the window's edge-smoothing pass), --no-smoothing (neither),
 /// --only busy|empty (20 blocks' worth of one kind of frame and nothing else, for profiling). It ends with the
 /// real game (<see cref="RoomFrameBench"/>): --paced-seconds S for its paced run (default 60), --no-room to leave it out.
 /// </summary>
@@ -52,7 +53,8 @@ public static class RenderBench
             VSync = false,
             Audio = false,
             FrameRateCap = -1,
-            Msaa = !args.Contains("--no-msaa"),
+            Msaa = args.Contains("--msaa"),
+            SmoothEdges = !args.Contains("--no-smoothing"),
         });
         try { host.Open(); }
         catch (InvalidOperationException error)
@@ -179,7 +181,7 @@ public static class RenderBench
         double pacedSeconds = 60;
         int ps = Array.IndexOf(args, "--paced-seconds");
         if (ps >= 0 && ps + 1 < args.Length) pacedSeconds = double.Parse(args[ps + 1], CultureInfo.InvariantCulture);
-        RoomFrameBench.Run(width, height, !args.Contains("--no-msaa"), e, pacedSeconds);
+        RoomFrameBench.Run(width, height, args.Contains("--msaa"), !args.Contains("--no-smoothing"), e, pacedSeconds);
         return 0;
     }
 

@@ -23,11 +23,11 @@ public static class RoomFrameBench
     public const double TargetLatePercent = 1.0;
     private const double Slot = 1000.0 / 60.0;
 
-    public static void Run(int width, int height, bool msaa, double emptyFrameMs, double pacedSeconds)
+    public static void Run(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
     {
         var data = Directory.CreateTempSubdirectory("screed-room-bench-").FullName;
         DataFolders.OverridePersistent(data);
-        try { Measure(width, height, msaa, emptyFrameMs, pacedSeconds); }
+        try { Measure(width, height, msaa, smoothEdges, emptyFrameMs, pacedSeconds); }
         finally
         {
             DataFolders.OverridePersistent(null);
@@ -35,7 +35,7 @@ public static class RoomFrameBench
         }
     }
 
-    private static void Measure(int width, int height, bool msaa, double emptyFrameMs, double pacedSeconds)
+    private static void Measure(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
     {
         // The scripted player's line a room would bury the figures; warnings and errors still show.
         Log.Output = static (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine(text); };
@@ -52,6 +52,7 @@ public static class RoomFrameBench
             FrameRateCap = -1,
             FixedFrameTime = 1f / 60f,
             Msaa = msaa,
+            SmoothEdges = smoothEdges,
         });
         host.Open();
         GameBoot.Register(world);
