@@ -50,15 +50,19 @@ internal sealed class GpuMeshCache
         e.SubMeshes = Array.Empty<RlMesh>();
     }
 
-    private static unsafe RlMesh[] Upload(Mesh mesh)
+    // Scratch of the upload, kept so a mesh rebuilt during play (a growing puddle, a new stroke) allocates nothing here.
+    private readonly Dictionary<int, int> _remap = new();
+    private readonly List<int> _used = new();
+
+    private unsafe RlMesh[] Upload(Mesh mesh)
     {
         var result = new RlMesh[mesh.SubMeshCount];
         var verts = mesh.Vertices;
         var normals = mesh.Normals;
         var uvs = mesh.Uv;
         var tris = mesh.Triangles;
-        var remap = new Dictionary<int, int>();
-        var used = new List<int>();
+        var remap = _remap;
+        var used = _used;
         for (int s = 0; s < result.Length; s++)
         {
             var (start, count) = mesh.GetSubMesh(s);
