@@ -146,8 +146,9 @@ internal sealed class SceneRenderer
         Handedness.BeginSceneFaces();
 
         // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
+        // Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
         _active.Sort(static (a, b) => a.Material.Shader != b.Material.Shader
-            ? a.Material.Shader.CompareTo(b.Material.Shader)
+            ? ((int)a.Material.Shader).CompareTo((int)b.Material.Shader)
             : a.Nearest.CompareTo(b.Nearest));
         Rlgl.DisableColorBlend();
         foreach (var item in _overridden)
