@@ -3,6 +3,7 @@ using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Particles;
+using Screed.Game.Content.Houses;
 using Screed.Game.Content.Scenes;
 
 namespace Screed.Game.Content.Prefabs;
@@ -190,23 +191,11 @@ internal static class WorkerModel
         return mesh;
     }
 
-    internal static Transform Node(string name, Transform parent, Vector3 position)
-    {
-        var node = new SceneObject(name, parent);
-        node.Transform.LocalPosition = position;
-        return node.Transform;
-    }
+    internal static Transform Node(string name, Transform parent, Vector3 position) =>
+        ModelKit.Node(parent, name, position).Transform;
 
-    internal static Transform Mesh(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale)
-    {
-        var part = new SceneObject(name, parent);
-        part.Transform.LocalPosition = position;
-        part.Transform.LocalEulerAngles = euler;
-        part.Transform.LocalScale = scale;
-        part.AddComponent<MeshFilter>().Mesh = mesh;
-        part.AddComponent<MeshRenderer>().SharedMaterial = material;
-        return part.Transform;
-    }
+    internal static Transform Mesh(Transform parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 euler, Vector3 scale) =>
+        ModelKit.Part(parent, name, mesh, material, position, scale, euler).Transform;
 
     internal static Material Lit(string name, string html) => new(name) { Color = UiNodes.Html(html) };
 }

@@ -9,7 +9,7 @@ namespace Screed.Game.Content.Scenes;
 internal static class UiNodes
 {
     /// <summary>A UI object filling its parent.</summary>
-    public static SceneObject Stretched(string name, Transform parent)
+    public static SceneObject Stretched(string name, Transform? parent)
     {
         var node = new SceneObject(name, parent, ui: true);
         var rt = node.RectTransform!;

@@ -4,6 +4,7 @@ using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Content.Scenes;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;
@@ -19,16 +20,7 @@ internal static class PageKit
     public static SceneObject PageRoot(string name) => Stretch(name, null);
 
     /// <summary>A UI object filling its parent.</summary>
-    public static SceneObject Stretch(string name, Transform? parent)
-    {
-        var node = new SceneObject(name, parent, ui: true);
-        var rt = node.RectTransform!;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = Vector2.Zero;
-        rt.AnchoredPosition = Vector2.Zero;
-        return node;
-    }
+    public static SceneObject Stretch(string name, Transform? parent) => UiNodes.Stretched(name, parent);
 
     /// <summary>A UI object of <paramref name="size"/> at <paramref name="position"/> from the anchor point <paramref name="anchor"/> of its parent (0..1 each).</summary>
     public static SceneObject Node(string name, Transform parent, Vector2 size, Vector2 position, Vector2? anchor = null, Vector2? pivot = null)
