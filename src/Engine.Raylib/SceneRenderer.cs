@@ -71,12 +71,12 @@ internal sealed class SceneRenderer
         }
         ClearFor(main, width, height);
         SetLighting((float)world.Clock.RealTime);
-        DrawCamera(world, main, width, height, shake);
+        DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky);
         foreach (var overlay in main.Stack)
         {
             if (overlay == null || overlay == main || !overlay.IsActiveAndEnabled) continue;
             ClearDepth();
-            DrawCamera(world, overlay, width, height, shake);
+            DrawCamera(world, overlay, width, height, shake, sky: false);
         }
         // Batches not used for a while are dropped so destroyed materials and meshes can go.
         if (world.Clock.FrameCount % IdleFrames == 0) DropIdleBatches(world.Clock.FrameCount);
@@ -128,7 +128,7 @@ internal sealed class SceneRenderer
         _shaders.SetFrame(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b), time);
     }
 
-    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake)
+    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky)
     {
         float aspect = (float)width / Math.Max(1, height);
         var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix(aspect));
@@ -170,7 +170,7 @@ internal sealed class SceneRenderer
                 }
         }
         Rlgl.EnableColorBlend();
-        if (cam.ClearMode == CameraClearMode.Sky && cam == Camera.Main) DrawSky(cam, projection);
+        if (sky) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
         {
