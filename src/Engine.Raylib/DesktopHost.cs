@@ -50,7 +50,22 @@ public sealed class DesktopHost : IDisposable
         Options = options ?? new DesktopHostOptions();
     }
 
-    public World World { get; }
+    /// <summary>The world this window steps and draws.</summary>
+    public World World { get; private set; }
+
+    /// <summary>
+    /// Steps and draws another world from the next frame on. The world left keeps its state, unstepped, and
+    /// lets go of every finger and key it held, as on a pause. (The render benchmark shows an empty world
+    /// between a room's frames, so both are timed under the same load.)
+    /// </summary>
+    public void Show(World world)
+    {
+        if (world == World) return;
+        _pointers.CancelAll(World.Pointers);
+        _keys.ReleaseAll(World.Keys);
+        World = world;
+        world.MakeCurrent();
+    }
     public DesktopHostOptions Options { get; }
     public bool IsOpen { get; private set; }
     public int FramesDrawn { get; private set; }

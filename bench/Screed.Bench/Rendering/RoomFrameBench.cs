@@ -1,7 +1,9 @@
 using System.Diagnostics;
+using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Painting.Components;
 using Screed.Engine.Raylib;
+using Screed.Engine.Rendering;
 using Screed.Engine.Services;
 using Screed.Game.Content;
 using Screed.Game.Level;
@@ -70,6 +72,15 @@ public static class RoomFrameBench
             return;
         }
 
+        // The empty frame the room is compared with, shown by the same window between blocks of room frames so
+        // both are timed under the same load: a world with only a camera (the clear, the edge pass, the present).
+        var empty = new World();
+        empty.MakeCurrent();
+        var emptyCamera = new SceneObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        emptyCamera.ClearColor = new Vector4(0.55f, 0.72f, 0.9f, 1f);
+        world.MakeCurrent();
+        var emptyTimes = new List<double>(4000);
+
         var sw = new Stopwatch();
         var times = new List<double>(4000);
         var roomParts = new List<FrameTimings>(4000);
@@ -85,6 +96,7 @@ public static class RoomFrameBench
                 host.Step();
                 continue;
             }
+            if (steady % Block == 0) TimeEmptyFrames(host, world, empty, sw, emptyTimes);
             var cpuBefore = Environment.CpuUsage.TotalTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
@@ -115,11 +127,13 @@ public static class RoomFrameBench
         }
 
         double room = Median(times);
-        double ratio = room / emptyFrameMs;
+        double emptyHere = Median(emptyTimes);
+        double ratio = room / emptyHere;
         int late = work.Count(w => w > Slot);
         double latePercent = work.Count == 0 ? 0 : late * 100.0 / work.Count;
         Console.WriteLine($"The game's first rooms, played by the scripted player ({times.Count} frames of the worker at work, unpaced):");
         Console.WriteLine($"  room frame (house, worker mid-stroke, HUD, paint upload)  median {room,8:0.000} ms   (90th percentile {Percentile(times, 0.9):0.000} ms)");
+        Console.WriteLine($"  empty frame, between blocks of {Block} room frames          median {emptyHere,8:0.000} ms   (the empty frame above: {emptyFrameMs:0.000} ms)");
         Console.WriteLine($"    where its time goes (medians, ms): world step {Median(roomParts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(roomParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(roomParts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(roomParts.Select(t => t.Present).ToList()):0.00}");
@@ -134,6 +148,22 @@ public static class RoomFrameBench
             $"present incl. rasterising {Median(parts.Select(t => t.Present).ToList()):0.00}");
         Console.WriteLine($"room frame / empty frame: {ratio:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
         Console.WriteLine($"late paced frames: {latePercent:0.00} %   (target at most {TargetLatePercent:0} %: {(latePercent <= TargetLatePercent ? "met" : "NOT met")})");
+    }
+
+    private const int Block = 20;
+
+    /// <summary>A block of empty frames: the game's world waits, unstepped, while the window shows the empty one.</summary>
+    private static void TimeEmptyFrames(DesktopHost host, World game, World empty, Stopwatch sw, List<double> into)
+    {
+        host.Show(empty);
+        host.Step(); // the switch itself is not timed
+        for (int f = 0; f < Block; f++)
+        {
+            sw.Restart();
+            host.Step();
+            into.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        host.Show(game);
     }
 
     /// <summary>
