@@ -40,7 +40,13 @@ internal sealed class SceneRenderer
     // Renderers with their own property overrides cannot share a batch; they are drawn one by one.
     private readonly List<BlendedItem> _overridden = new();
     private readonly List<ParticleSystemRenderer> _particles = new();
+    private readonly InstancedDraw _draw = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    // The picture is handed to the driver every few draw calls, so a software rasteriser draws the first
+    // ones while the rest are issued (measured on a room: 12 saves about a tenth of the frame; every 3 loses
+    // more to the extra hand-overs than it wins).
+    private const int FlushEvery = 16;
+    private int _sinceFlush;
     private Matrix4x4[] _run = new Matrix4x4[16];
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
@@ -63,6 +69,7 @@ internal sealed class SceneRenderer
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
+        _sinceFlush = 0;
         var main = Camera.Main;
         if (main == null)
         {
@@ -144,6 +151,7 @@ internal sealed class SceneRenderer
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(Handedness.ViewMatrix(cam));
         Handedness.BeginSceneFaces();
+        _draw.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
 
         // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
         // Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
@@ -153,7 +161,7 @@ internal sealed class SceneRenderer
         Rlgl.DisableColorBlend();
         foreach (var item in _overridden)
         {
-            _one[0] = Handedness.ToBackend(item.Transform);
+            _one[0] = item.Transform;
             Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
         }
         foreach (var b in _active)
@@ -170,6 +178,7 @@ internal sealed class SceneRenderer
                 }
         }
         Rlgl.EnableColorBlend();
+        _draw.End();
         if (sky) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
@@ -186,13 +195,14 @@ internal sealed class SceneRenderer
                     while (i + run < _blended.Count && _blended[i + run] is var next && next.Block == null
                            && next.Mesh == item.Mesh && next.SubMesh == item.SubMesh && next.Material == item.Material) run++;
                 if (_run.Length < run) _run = new Matrix4x4[Math.Max(run, _run.Length * 2)];
-                for (int k = 0; k < run; k++) _run[k] = Handedness.ToBackend(_blended[i + k].Transform);
+                for (int k = 0; k < run; k++) _run[k] = _blended[i + k].Transform;
                 Draw(item.Mesh, item.SubMesh, item.Material, _run, run, item.Block);
                 i += run;
             }
             Rlgl.EnableDepthMask();
         }
 
+        _draw.End();
         if (_particles.Count > 0) DrawParticles(cam);
 
         Rlgl.DrawRenderBatchActive();
@@ -290,7 +300,7 @@ internal sealed class SceneRenderer
                     Array.Resize(ref b.Depths, b.Count * 2);
                 }
                 b.Depths[b.Count] = depth;
-                b.Transforms[b.Count++] = Handedness.ToBackend(m);
+                b.Transforms[b.Count++] = m;
             }
         }
     }
@@ -320,18 +330,32 @@ internal sealed class SceneRenderer
         if (!p.IsValid) return;
         var baseColor = Vector(mat, block, EngineMaterial.BaseColorProperty, Vector4.One);
         var emission = Vector(mat, block, EngineMaterial.EmissionColorProperty, Vector4.Zero);
-        RL.SetShaderValue(p.Shader, p.BaseColor, baseColor, ShaderUniformDataType.Vec4);
-        RL.SetShaderValue(p.Shader, p.Emission, new Vector3(emission.X, emission.Y, emission.Z), ShaderUniformDataType.Vec3);
-        p.Material.Maps[0].Texture = _textures.Get(mainTexture, _textures.White);
-        if (mat.Shader == ShaderKind.PaintSurface)
+        bool paint = mat.Shader == ShaderKind.PaintSurface;
+        // Every texture uploaded (if it changed) before any is bound.
+        var main = _textures.Get(mainTexture, _textures.White);
+        var mask = paint ? _textures.Get(Texture(mat, block, "_MaskTexture"), _textures.Clear) : default;
+        var glitter = paint ? _textures.Get(Texture(mat, block, "_GlitterMask"), _textures.Clear) : default;
+        _draw.Use(p);
+        var glow = new Vector3(emission.X, emission.Y, emission.Z);
+        Rlgl.SetUniform(p.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(p.Emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
+        _draw.Texture(0, main);
+        if (paint)
         {
-            RL.SetShaderValue(p.Shader, p.CustomColor, Vector(mat, block, "_CustomColor", Vector4.Zero), ShaderUniformDataType.Vec4);
-            p.Material.Maps[1].Texture = _textures.Get(Texture(mat, block, "_MaskTexture"), _textures.Clear);
-            p.Material.Maps[2].Texture = _textures.Get(Texture(mat, block, "_GlitterMask"), _textures.Clear);
+            var custom = Vector(mat, block, "_CustomColor", Vector4.Zero);
+            Rlgl.SetUniform(p.CustomColor, &custom, (int)ShaderUniformDataType.Vec4, 1);
+            _draw.Texture(1, mask);
+            _draw.Texture(2, glitter);
         }
-        RL.DrawMeshInstanced(gpu, p.Material, transforms, count);
+        _draw.Draw(p, gpu, transforms, count);
         DrawCalls++;
         InstancesDrawn += count;
+        if (++_sinceFlush >= FlushEvery)
+        {
+            // Only direct draws are pending here, nothing in the backend's own batch.
+            GlFlush.Flush();
+            _sinceFlush = 0;
+        }
     }
 
     private void DrawParticles(Camera cam)

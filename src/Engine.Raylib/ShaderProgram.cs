@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace Screed.Engine.Raylib;
 
-/// <summary>A compiled 3D program with the uniform locations the renderer sets and the backend material that carries it.</summary>
+/// <summary>A compiled 3D program with the uniform locations the renderer sets.</summary>
 internal sealed class ShaderProgram
 {
     public unsafe ShaderProgram(string vertex, string fragment)
@@ -18,12 +18,9 @@ internal sealed class ShaderProgram
         AmbientGround = Loc("ambientGround");
         CustomColor = Loc("customColor");
         Time = Loc("time");
-        Material = RL.LoadMaterialDefault();
-        Material.Shader = Shader;
     }
 
     public Shader Shader;
-    public Material Material;
     public readonly int BaseColor, Emission, LightDir, LightColor, AmbientSky, AmbientGround, CustomColor, Time;
 
     public bool IsValid => Shader.Id != 0 && RL.IsShaderValid(Shader);

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Screed.Engine.Raylib;
+
+/// <summary>
+/// Instanced mesh draws of the 3D pass, issued straight through the GL layer. The backend's own instanced
+/// draw binds the program and every texture slot and unbinds them all again around each call; a run of
+/// draws here keeps the program and textures bound while they stay the same, so a draw costs the driver
+/// only what changed. Instances are the game's own row-vector matrices: read as the columns of a
+/// column-vector matrix, their memory is already what the vertex program expects.
+/// </summary>
+internal sealed class InstancedDraw
+{
+    private const int TextureSlots = 3;
+    // Texture uploads between draws (a paint texture's changed runs) bind on the active unit: it is left on
+    // this one, which no program reads, so the slots' bindings stay as remembered.
+    private const int UploadUnit = TextureSlots;
+    private const int GlFloat = 0x1406;
+
+    private readonly uint[] _bound = new uint[TextureSlots];
+    private uint _program;
+    private bool _onSlot;
+    private Matrix4x4 _mvp;
+
+    /// <summary>Starts a run of draws with the camera's combined view and projection.</summary>
+    public void Begin(in Matrix4x4 modelViewProjection)
+    {
+        End();
+        _mvp = modelViewProjection;
+    }
+
+    /// <summary>
+    /// Binds <paramref name="p"/> unless the run already has it bound; its uniforms are then set with
+    /// <see cref="Rlgl.SetUniform"/>, which writes to the bound program.
+    /// </summary>
+    public unsafe void Use(ShaderProgram p)
+    {
+        if (_program == p.Shader.Id) return;
+        Rlgl.EnableShader(p.Shader.Id);
+        _program = p.Shader.Id;
+        Rlgl.SetUniformMatrix(p.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
+        // Each texture slot reads its own unit; which units a sampler reads belongs to the program.
+        for (int slot = 0; slot < TextureSlots; slot++)
+        {
+            int unit = slot;
+            Rlgl.SetUniform(p.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot], &unit, (int)ShaderUniformDataType.Int, 1);
+        }
+    }
+
+    /// <summary>
+    /// Binds a texture to one of the program's slots (0: main, 1 and 2: the paint masks). Textures are made
+    /// ready (uploaded) before the first of a draw's binds: an upload in between would bind on that slot.
+    /// </summary>
+    public void Texture(int slot, RlTexture texture)
+    {
+        if (_bound[slot] == texture.Id) return;
+        Rlgl.ActiveTextureSlot(slot);
+        Rlgl.EnableTexture(texture.Id);
+        _bound[slot] = texture.Id;
+        _onSlot = true;
+    }
+
+    /// <summary>Draws <paramref name="count"/> instances of a mesh with the program in use.</summary>
+    public unsafe void Draw(ShaderProgram p, RlMesh mesh, Matrix4x4[] instances, int count)
+    {
+        if (_onSlot)
+        {
+            Rlgl.ActiveTextureSlot(UploadUnit);
+            _onSlot = false;
+        }
+        Rlgl.EnableVertexArray(mesh.VaoId);
+        // A fresh buffer per draw, as the backend does: rewriting one the driver may still be reading would
+        // make a software rasteriser wait for it.
+        uint buffer;
+        fixed (Matrix4x4* data = instances) buffer = Rlgl.LoadVertexBuffer(data, count * sizeof(Matrix4x4), false);
+        uint at = (uint)p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
+        for (uint column = 0; column < 4; column++)
+        {
+            Rlgl.EnableVertexAttribute(at + column);
+            Rlgl.SetVertexAttribute(at + column, 4, GlFloat, false, sizeof(Matrix4x4), (int)(column * 16));
+            Rlgl.SetVertexAttributeDivisor(at + column, 1);
+        }
+        Rlgl.DisableVertexBuffer();
+        if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
+        else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
+        Rlgl.DisableVertexArray();
+        Rlgl.UnloadVertexBuffer(buffer);
+    }
+
+    /// <summary>Ends the run: the program and textures unbound, texture slot 0 active, as the backend's batches expect.</summary>
+    public void End()
+    {
+        if (_program == 0) return;
+        _onSlot = false;
+        for (int slot = TextureSlots - 1; slot >= 0; slot--)
+        {
+            if (_bound[slot] == 0) continue;
+            Rlgl.ActiveTextureSlot(slot);
+            Rlgl.DisableTexture();
+            _bound[slot] = 0;
+        }
+        Rlgl.ActiveTextureSlot(0);
+        Rlgl.DisableShader();
+        _program = 0;
+    }
+}
