@@ -179,7 +179,7 @@ internal sealed class SceneRenderer
         }
         Rlgl.EnableColorBlend();
         _draw.End();
-        if (sky) DrawSky(cam, projection);
+        if (sky && !cam.GroundFillsView(aspect)) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
         {

@@ -90,6 +90,47 @@ public class Camera : Component
         return new Vector3((clip.X / w * 0.5f + 0.5f) * Screen.Width, (clip.Y / w * 0.5f + 0.5f) * Screen.Height, v.Z);
     }
 
+    /// <summary>
+    /// A flat, rectangular, opaque plane under the scene (a lawn). While it fills the whole view nothing behind
+    /// it can show, so the sky gradient, which would be hidden everywhere, is not drawn.
+    /// </summary>
+    public MeshRenderer? Ground { get; set; }
+
+    /// <summary>
+    /// Whether <see cref="Ground"/> covers every pixel of the view at <paramref name="aspect"/>: the rays
+    /// through the view's corners, widened by <paramref name="margin"/> (a shaken picture moves a little),
+    /// all meet the plane within its rectangle and within the clip range. The plane seen from the camera is
+    /// one convex piece of the picture, so covered corners mean a covered view.
+    /// </summary>
+    public bool GroundFillsView(float aspect, float margin = 0.03f)
+    {
+        if (Ground is not { IsActiveAndEnabled: true } ground || ground.Mesh is not { } mesh) return false;
+        if (ground.GameObject.World != GameObject.World) return false;
+        var box = mesh.Bounds;
+        // Only a plane fills its bounds' rectangle; a mesh with height could leave gaps.
+        if (box.Size.Y > 1e-3f * MathF.Max(box.Size.X, box.Size.Z)) return false;
+        if (!Matrix4x4.Invert(ground.Transform.LocalToWorld, out var toLocal)) return false;
+
+        float f = MathF.Tan(FieldOfView * MathF.PI / 360f) * (1f + margin);
+        var rotation = Transform.Rotation;
+        var origin = Transform.Position;
+        var localOrigin = Vector3.Transform(origin, toLocal);
+        for (int corner = 0; corner < 4; corner++)
+        {
+            float x = (corner & 1) == 0 ? -f * aspect : f * aspect;
+            float y = (corner & 2) == 0 ? -f : f;
+            // A direction with depth 1: the distance along it is the depth the clip planes cut at.
+            var dir = Vector3.Transform(new Vector3(x, y, 1f), rotation);
+            var localDir = Vector3.TransformNormal(dir, toLocal);
+            if (MathF.Abs(localDir.Y) < 1e-9f) return false;
+            float t = (box.Center.Y - localOrigin.Y) / localDir.Y;
+            if (t < NearClip || t > FarClip) return false;
+            var hit = localOrigin + localDir * t;
+            if (hit.X < box.Min.X || hit.X > box.Max.X || hit.Z < box.Min.Z || hit.Z > box.Max.Z) return false;
+        }
+        return true;
+    }
+
     /// <summary>The ray from the camera through a screen point (pixels, origin bottom-left).</summary>
     public (Vector3 Origin, Vector3 Direction) ScreenPointToRay(Vector2 screen)
     {

@@ -45,7 +45,10 @@ public static class GameScene
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
         ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
+        var lawn = ground.AddComponent<MeshRenderer>();
+        lawn.SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
+        // Looking down into a room the lawn fills the picture, and the sky behind it is not drawn.
+        camera.Ground = lawn;
 
         GameCollisionLayers.Apply();
         BuildFlow(camera);
