@@ -15,10 +15,10 @@ public static class ModelKit
 
     public static Mesh UnitBox => _box ??= MeshBuilder.Box(Vector3.One);
     public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 20);
-    public static Mesh UnitSphere => _sphere ??= MeshBuilder.Sphere(0.5f, 20, 12);
+    public static Mesh UnitSphere => _sphere ??= MeshBuilder.Sphere(0.5f, 16, 10);
 
-    /// <summary>A coarser unit sphere for knobs, blooms and fruit a hand's width across: the same round look on screen at a third of the triangles.</summary>
-    public static Mesh SmallSphere => _smallSphere ??= MeshBuilder.Sphere(0.5f, 12, 8);
+    /// <summary>A coarser unit sphere for knobs, blooms and fruit a hand's width across: the same round look on screen at a quarter of the triangles.</summary>
+    public static Mesh SmallSphere => _smallSphere ??= MeshBuilder.Sphere(0.5f, 10, 7);
     public static Mesh UnitCapsule => _capsule ??= MeshBuilder.Capsule(0.5f, 2f, 16, 5);
     /// <summary>A cone narrowing to 0.7 of its base, for pots and lamp shades.</summary>
     public static Mesh UnitTaper => _cone ??= MeshBuilder.Cone(0.5f, 1f, 20, 0.36f);

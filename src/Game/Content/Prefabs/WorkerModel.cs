@@ -79,11 +79,11 @@ internal static class WorkerModel
         Mesh(torso, "Pocket", MeshBuilder.Box(new Vector3(0.14f, 0.08f, 0.02f)), Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, Vector3.One);
 
         var head = Node("Head", torso, new Vector3(0f, 0.58f, 0f));
-        Mesh(head, "Face", MeshBuilder.Sphere(0.2f, 20, 14), Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(head, "Face", MeshBuilder.Sphere(0.2f, 18, 12), Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, Vector3.One);
         Mesh(head, "EyeL", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
         Mesh(head, "EyeR", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
         Mesh(head, "Nose", MeshBuilder.Sphere(0.035f, 8, 6), Skin, new Vector3(0f, 0.05f, 0.2f), Vector3.Zero, Vector3.One);
-        Mesh(head, "CapDome", MeshBuilder.Sphere(0.215f, 20, 14), Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(1f, 0.62f, 1f));
+        Mesh(head, "CapDome", MeshBuilder.Sphere(0.215f, 18, 12), Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(1f, 0.62f, 1f));
         Mesh(head, "CapBrim", MeshBuilder.Cylinder(0.14f, 0.03f, 16), Cap, new Vector3(0f, 0.17f, 0.17f), new Vector3(-8f, 0f, 0f), new Vector3(1.2f, 1f, 0.9f));
 
         Arm(torso, "ArmL", -0.25f);
