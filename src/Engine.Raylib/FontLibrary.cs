@@ -35,10 +35,11 @@ internal sealed class FontLibrary : ITextMeasure
     private bool _chosen;
     private int _clock;
 
-    private sealed class Entry
+    private sealed class Entry(int capacity)
     {
         public Font Font;
-        public readonly HashSet<int> Codepoints = new();
+        // Sized for what the face starts with, so taking the Latin set in does not grow it step by step.
+        public readonly HashSet<int> Codepoints = new(capacity);
         public int LastUsed;
     }
 
@@ -231,10 +232,11 @@ internal sealed class FontLibrary : ITextMeasure
         if (!_fonts.TryGetValue((file, px), out var entry))
         {
             if (_fonts.Count >= MaxCachedFonts) EvictOldest();
-            entry = new Entry();
             // A weight's first face starts with the Latin set it has, so most texts never make it grow;
             // the faces after it only ever get what the first one lacks.
-            if (IsFirstOfItsWeight(file))
+            bool first = IsFirstOfItsWeight(file);
+            entry = new Entry(first ? LatinSet.Length + text.Length : text.Length);
+            if (first)
                 foreach (int c in LatinSet)
                     if (file.HasGlyph(c)) entry.Codepoints.Add(c);
             _fonts[(file, px)] = entry;
@@ -257,7 +259,9 @@ internal sealed class FontLibrary : ITextMeasure
 
     private static void Rasterise(FontFile file, int px, Entry entry)
     {
-        var codepoints = entry.Codepoints.Order().ToArray();
+        var codepoints = new int[entry.Codepoints.Count];
+        entry.Codepoints.CopyTo(codepoints);
+        Array.Sort(codepoints);
         var font = GlyphAtlas.Build(file.Data, px, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {

@@ -15,11 +15,15 @@ internal sealed class UiGeometry
     // A radial fill is at most four wedges of a quarter turn.
     private const int MaxPieces = 4;
 
-    private readonly List<Vector2> _outline = new();
-    private readonly List<Vector2>[] _pieceBuffers = { new(), new(), new(), new() };
+    // Room for a rounded rectangle's outline and its cut pieces from the start, so the first shapes of a kind
+    // drawn late in play (a radial fill, a sliced sprite) do not grow them either.
+    private const int ScratchPoints = 256;
+
+    private readonly List<Vector2> _outline = new(ScratchPoints);
+    private readonly List<Vector2>[] _pieceBuffers = { new(ScratchPoints), new(ScratchPoints), new(ScratchPoints), new(ScratchPoints) };
     private readonly List<Vector2>[] _pieces = new List<Vector2>[MaxPieces];
-    private readonly List<Vector2> _scratchA = new();
-    private readonly List<Vector2> _scratchB = new();
+    private readonly List<Vector2> _scratchA = new(ScratchPoints);
+    private readonly List<Vector2> _scratchB = new(ScratchPoints);
 
     /// <summary>
     /// Appends the image's triangles (three vertices each) to <paramref name="output"/>.

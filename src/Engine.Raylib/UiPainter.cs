@@ -17,6 +17,10 @@ internal sealed class UiPainter
     // Draws of a shape before it is kept: a bar that grows or a fill that runs changes on every physics step, so
     // each of its shapes is drawn on one or two frames and is drawn from the scratch list instead of filling the cache.
     private const int DrawsBeforeKept = 3;
+    // Vertices of all kept shapes together (a rounded rectangle is some dozens).
+    private const int KeptVertices = 64 * 1024;
+    // A shape's own scratch triangles: room for a sliced, rounded, radially filled image without growing.
+    private const int ScratchVertices = 1024;
 
     private readonly record struct ShapeKey(float W, float H, float Radius, UiFillMethod Fill, float Amount, int Origin, bool Clockwise, Vector4 Uv, Vector4 Border, Vector4 UvBorder);
 
@@ -25,13 +29,13 @@ internal sealed class UiPainter
     private readonly GpuTextureCache _textures;
     // Most of a page is the same from frame to frame: shapes and laid-out lines are kept and reused.
     // Sized for their limit at the start, so filling them up during play never grows them.
-    private readonly Dictionary<ShapeKey, UiVertex[]> _shapes = new(MaxCached);
+    private readonly KeptShapes<ShapeKey> _shapes = new(MaxCached, KeptVertices);
     private readonly Dictionary<ShapeKey, int> _seenShapes = new(MaxCached);
     private readonly Dictionary<TextKey, List<TextLine>> _texts = new(MaxCached);
     // A one-word text (a count, a percentage) is laid out in place every frame instead of being cached.
     private readonly TextLine _wordLine = new();
     private readonly List<TextLine> _wordLines = new(1);
-    private readonly List<UiVertex> _tris = new();
+    private readonly List<UiVertex> _tris = new(ScratchVertices);
     private readonly UiGeometry _geometry = new();
     private readonly UiProgram _program = new();
 
@@ -104,17 +108,15 @@ internal sealed class UiPainter
         var key = new ShapeKey(r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillMethod == UiFillMethod.None ? 0f : cmd.FillAmount,
             cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
         ReadOnlySpan<UiVertex> tris;
-        if (_shapes.TryGetValue(key, out var cached)) tris = cached;
-        else
+        if (!_shapes.TryGet(key, out tris))
         {
             _tris.Clear();
             _geometry.Build(_tris, r.Z, r.W, cmd.CornerRadius, cmd.FillMethod, cmd.FillAmount, cmd.FillOrigin, cmd.FillClockwise, uvRect, border, uvBorder);
             _seenShapes.TryGetValue(key, out int draws);
-            if (draws + 1 >= DrawsBeforeKept)
+            if (draws + 1 >= DrawsBeforeKept && _shapes.Fits(_tris.Count))
             {
                 _seenShapes.Remove(key);
-                if (_shapes.Count >= MaxCached) _shapes.Clear();
-                tris = _shapes[key] = _tris.ToArray();
+                tris = _shapes.Keep(key, CollectionsMarshal.AsSpan(_tris));
             }
             else
             {

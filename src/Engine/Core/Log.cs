@@ -39,6 +39,12 @@ public static class Log
     /// <summary>Whether lines reach the output now (on, or kept on by `--log`).</summary>
     public static bool IsWritten => Enabled || ForceEnabled;
 
+    /// <summary>
+    /// Whether a line would be seen at all: written, or heard by a listener. A line built often (a detail of
+    /// every state change) is put together only when it is.
+    /// </summary>
+    public static bool IsHeard => IsWritten || LineProduced != null;
+
     public static void Write(LogLevel level, string message)
     {
         LineProduced?.Invoke(level, message);

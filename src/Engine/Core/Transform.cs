@@ -99,13 +99,18 @@ public class Transform
     /// <summary>Finds a descendant by a name or a path "a/b/c" of names below this transform.</summary>
     public Transform? Find(string path)
     {
-        Transform? current = this;
-        foreach (var part in path.Split('/'))
+        // The parts are read in place: a look-up made every frame allocates nothing.
+        Transform current = this;
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            int cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
+            rest = cut < 0 ? default : rest[(cut + 1)..];
             if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in current!._children)
-                if (c.Name == part) { next = c; break; }
+            foreach (var c in current._children)
+                if (part.SequenceEqual(c.Name)) { next = c; break; }
             if (next == null) return null;
             current = next;
         }

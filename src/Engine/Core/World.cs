@@ -393,9 +393,10 @@ public sealed class World
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
         if (o.Name == name) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var hit = FindActiveByName(c.GameObject, name);
+            var hit = FindActiveByName(children[i].GameObject, name);
             if (hit != null) return hit;
         }
         return null;
@@ -415,9 +416,10 @@ public sealed class World
     {
         if (!o.ActiveInHierarchy || o.IsDestroyed) return null;
         if (o.Tag == tag) return o;
-        foreach (var c in o.Transform.Children)
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var hit = FindTag(c.GameObject, tag);
+            var hit = FindTag(children[i].GameObject, tag);
             if (hit != null) return hit;
         }
         return null;
@@ -432,7 +434,8 @@ public sealed class World
         static int Count(SceneObject o)
         {
             int k = o.IsDestroyed ? 0 : 1;
-            foreach (var c in o.Transform.Children) k += Count(c.GameObject);
+            var children = o.Transform.Children;
+            for (int i = 0; i < children.Count; i++) k += Count(children[i].GameObject);
             return k;
         }
     }

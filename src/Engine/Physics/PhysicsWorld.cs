@@ -17,7 +17,8 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders2D = new();
     private readonly LayerCollisionTable _layers = new();
     private readonly TriggerTracker _triggers = new();
-    private readonly List<PhysicsEvent> _events = new();
+    // A step's trigger and contact events: room for a busy room's from the start.
+    private readonly List<PhysicsEvent> _events = new(512);
     private readonly BodySolver _solver;
     private bool _simulating;
 

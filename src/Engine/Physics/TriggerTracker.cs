@@ -7,8 +7,12 @@ namespace Screed.Engine.Physics;
 /// </summary>
 internal sealed class TriggerTracker
 {
-    private Dictionary<long, (Collider A, Collider B)> _current = new();
-    private Dictionary<long, (Collider A, Collider B)> _next = new();
+    // Sized for a busy room (the worker's probes over a trail of road nodes), so that more pairs than ever
+    // before, as a trail grows, do not grow the tables mid-play.
+    private const int ExpectedPairs = 256;
+
+    private Dictionary<long, (Collider A, Collider B)> _current = new(ExpectedPairs);
+    private Dictionary<long, (Collider A, Collider B)> _next = new(ExpectedPairs);
     private readonly List<long> _forget = new();
 
     public int PairCount => _current.Count;

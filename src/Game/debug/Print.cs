@@ -33,6 +33,9 @@ public sealed class Print : Component
         if (m_isDebug == ESwitchType.Open) EngineLog.Info(Text(str));
     }
 
+    /// <summary>Whether an info line would be seen: <see cref="m_isDebug"/> open and the log written or listened to.</summary>
+    public static bool IsDebugHeard => m_isDebug == ESwitchType.Open && EngineLog.IsHeard;
+
     /// <summary>An error line, when <see cref="m_isWarming"/> is open.</summary>
     public static void LogError(object? str)
     {

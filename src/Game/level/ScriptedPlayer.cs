@@ -29,7 +29,7 @@ public sealed class ScriptedPlayer : Component
     public int Taps { get; private set; }
 
     /// <summary>The states the worker went through, each change once, for the tests.</summary>
-    public readonly List<EPlayerState> States = new();
+    public readonly List<EPlayerState> States = new(64);
 
     private const int Finger = 0;
     private const float DragPixels = 90f;
@@ -42,6 +42,7 @@ public sealed class ScriptedPlayer : Component
     private Vector3 _lastBody;
     private float _readyTimer;
     private Src_PaintLogic? _room;
+    private bool _scratchSized;
     private Vector3? _spot;
 
     protected override void OnUpdate()
@@ -59,7 +60,9 @@ public sealed class ScriptedPlayer : Component
             _avoid.Clear();
             _spot = null;
             States.Clear();
+            _scratchSized = false;
         }
+        if (!_scratchSized && logic != null) _scratchSized = SizeScratch(logic);
         if (States.Count == 0 || States[^1] != worker.state)
         {
             States.Add(worker.state);
@@ -114,6 +117,22 @@ public sealed class ScriptedPlayer : Component
         Log.WriteAlways(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Autoplay: room {0} done (house {1}, room {2} of {3}) at {4:0.0} s of game time",
             RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime));
+    }
+
+    /// <summary>
+    /// Sizes the lists of places for the room's floor as soon as its paint texture is there, before play, so
+    /// filling them when the worker first needs them (its first pour, the mop's last sweeps) allocates nothing.
+    /// False while the room is still being set up.
+    /// </summary>
+    private bool SizeScratch(Src_PaintLogic logic)
+    {
+        var texture = logic.paintPT?.Texture;
+        var collider = logic.paintCounter?.GetComponent<MeshCollider>();
+        if (texture?.Surface is not { } map || collider == null) return false;
+        _edges.EnsureCapacity((map.Width / TexelStep + 1) * (map.Height / TexelStep + 1));
+        var size = collider.Bounds.Max - collider.Bounds.Min;
+        _route.EnsureCapacity(((int)(size.X / GridStep) + 2) * ((int)(size.Z / GridStep) + 2));
+        return true;
     }
 
     /// <summary>True once <paramref name="seconds"/> have passed since the last time it was true (or play ran).</summary>
@@ -313,7 +332,8 @@ public sealed class ScriptedPlayer : Component
         return true;
     }
 
-    private readonly List<Vector3> _avoid = new();
+    // Places given up on in this room: a few a room; sized so that a long room does not grow it.
+    private readonly List<Vector3> _avoid = new(64);
 
     /// <summary>
     /// The nearest point of a grid over the room's floor whose paint has not taken yet. For the mop
@@ -392,14 +412,16 @@ public sealed class ScriptedPlayer : Component
         return false;
     }
 
+    /// <summary>Metres between the points of the floor grid the worker walks to.</summary>
+    private const float GridStep = 0.8f;
+
     private void BuildGrid(Src_PaintLogic logic)
     {
         var collider = logic.paintCounter?.GetComponent<MeshCollider>();
         if (collider == null) return;
         var b = collider.Bounds;
-        const float step = 0.8f;
-        for (float x = b.Min.X + 0.5f; x < b.Max.X - 0.3f; x += step)
-        for (float z = b.Min.Z + 0.5f; z < b.Max.Z - 0.3f; z += step)
+        for (float x = b.Min.X + 0.5f; x < b.Max.X - 0.3f; x += GridStep)
+        for (float z = b.Min.Z + 0.5f; z < b.Max.Z - 0.3f; z += GridStep)
         {
             var p = new Vector3(x, 0f, z);
             if (SurfaceAt(p, out _, out _)) _route.Add(p);

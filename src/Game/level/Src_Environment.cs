@@ -142,14 +142,18 @@ public sealed class Src_Environment : Component
         return name != null && name.Length >= SwappedMaterialPrefix.Length && name.StartsWith(SwappedMaterialPrefix, StringComparison.Ordinal);
     }
 
+    // The walls' renderers are looked up into one list at each door passage, not a new list each time.
+    private static readonly List<MeshRenderer> Renderers = new();
+
     private static void Put(SLevelEnvironment level, Material? material)
     {
         if (material == null || level.mrList == null) return;
         foreach (var entry in level.mrList)
         {
             if (entry == null) continue;
-            foreach (var renderer in entry.GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
-                renderer.SharedMaterial = material;
+            entry.GameObject.GetComponentsInChildren(Renderers, includeInactive: true);
+            foreach (var renderer in Renderers) renderer.SharedMaterial = material;
         }
+        Renderers.Clear();
     }
 }

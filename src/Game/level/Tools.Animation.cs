@@ -14,8 +14,15 @@ public static partial class Tools
 
     public static void ResetAllTriggers(Animator animator)
     {
-        foreach (var p in animator.GetParameters())
+        // The controller's own list, walked by index: resetting a value leaves the list as it is, and a copy of
+        // it on every change of animation would be an allocation each time.
+        var parameters = animator.Controller?.Parameters;
+        if (parameters == null) return;
+        for (int i = 0; i < parameters.Count; i++)
+        {
+            var p = parameters[i];
             if (p.Type == AnimatorControllerParameterType.Trigger && animator.GetBool(p.Name))
                 animator.ResetTrigger(p.Name);
+        }
     }
 }

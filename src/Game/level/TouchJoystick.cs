@@ -26,11 +26,15 @@ public sealed class TouchJoystick : Component
     public float m_initAlpha;
     public CanvasGroup? m_canvasGroup;
     public float m_canvasFactor;
+    /// <summary>The routine repeating the steering or the holding still on every physics step, while it does.</summary>
     public Routine? m_updateCoroutine;
-    // The repeating steering routine while it runs (it is m_updateCoroutine then), and the finger record it
-    // steers by: a drag that moves hands it the newest record instead of starting a new routine every move.
-    private Routine? m_dragRoutine;
+    // One long-lived routine does the repeating for every drag and release, told what to do by m_holdMode,
+    // instead of a new routine at each; m_dragData is the newest record of the finger it steers by.
+    private Routine? m_holdRoutine;
+    private HoldMode m_holdMode;
     private PointerEventData? m_dragData;
+
+    private enum HoldMode { None, Steer, Still }
     public const int defaultId = -9999;
     public int m_pointerId = defaultId;
     public Vector2 lastPos;
@@ -61,11 +65,18 @@ public sealed class TouchJoystick : Component
 
     public void StopUpdateCoroutine()
     {
-        m_dragRoutine = null;
         m_dragData = null;
-        if (m_updateCoroutine == null) return;
-        StopRoutine(m_updateCoroutine);
+        m_holdMode = HoldMode.None;
         m_updateCoroutine = null;
+    }
+
+    /// <summary>From the next physics step on, repeats <paramref name="mode"/> on every step while the worker can be steered.</summary>
+    private void Repeat(HoldMode mode)
+    {
+        m_holdMode = mode;
+        // The routine ends with the component's (a page that hides the joystick): a new one then.
+        if (m_holdRoutine is not { IsDone: false }) m_holdRoutine = StartRoutine(HoldSteps());
+        m_updateCoroutine = m_holdRoutine;
     }
 
     public bool CanTouch() =>
@@ -125,16 +136,10 @@ public sealed class TouchJoystick : Component
 
         if (Vector2.DistanceSquared(lastPos, data.Position) < 9.9999994e-11f) return;
         lastPos = data.Position;
-        // A running steering routine would be stopped and started again here, to wait for the same next physics
-        // step: it carries on instead, with this record, so steering by a moving finger allocates nothing.
-        if (m_dragRoutine is { IsDone: false } && m_dragRoutine == m_updateCoroutine)
-        {
-            m_dragData = data;
-            return;
-        }
-        StopUpdateCoroutine();
+        // The steering already repeating carries on with this record; otherwise it starts from the next physics step.
         m_dragData = data;
-        m_updateCoroutine = m_dragRoutine = StartRoutine(UpdateDragDelegate(data));
+        if (m_holdMode == HoldMode.Steer && m_holdRoutine is { IsDone: false }) return;
+        Repeat(HoldMode.Steer);
     }
 
     public void OnEndDragDelegate(PointerEventData data)
@@ -150,27 +155,29 @@ public sealed class TouchJoystick : Component
         }
         if (m_canvasGroup != null) m_canvasGroup.Alpha = 0f;
         StopUpdateCoroutine();
-        m_updateCoroutine = StartRoutine(UpdateEndDragDelegate());
+        // The released worker is held still at once, then on every physics step until the next drag.
+        if (!CanTouch()) return;
+        go!.SetMoveTarget(0f);
+        Repeat(HoldMode.Still);
     }
 
-    /// <summary>Re-applies the steering of the held finger on every physics step (the event record stays current).</summary>
-    public IEnumerator UpdateDragDelegate(PointerEventData data)
+    /// <summary>
+    /// On every physics step: re-applies the held finger's steering (its record stays current), or holds the
+    /// released worker still; once the worker can no longer be steered it stops until the next drag or release.
+    /// </summary>
+    private IEnumerator HoldSteps()
     {
-        yield return WaitFixedStep.Instance;
-        while (CanTouch())
+        while (true)
         {
-            OnDragDelegate(m_dragData ?? data);
             yield return WaitFixedStep.Instance;
-        }
-    }
-
-    /// <summary>Holds the released worker still on every physics step until the next drag.</summary>
-    public IEnumerator UpdateEndDragDelegate()
-    {
-        while (CanTouch())
-        {
-            go!.SetMoveTarget(0f);
-            yield return WaitFixedStep.Instance;
+            if (m_holdMode == HoldMode.None) continue;
+            if (!CanTouch())
+            {
+                StopUpdateCoroutine();
+                continue;
+            }
+            if (m_holdMode == HoldMode.Steer) OnDragDelegate(m_dragData!);
+            else go!.SetMoveTarget(0f);
         }
     }
 

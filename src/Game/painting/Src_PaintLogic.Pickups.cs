@@ -122,8 +122,10 @@ public sealed partial class Src_PaintLogic
         areaCheckerList ??= new List<Src_AreaChecker>();
         areaCheckerList.Clear();
         if (road == null) return;
-        foreach (var child in road.Children)
+        var children = road.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (!child.GameObject.ActiveSelf) continue;
             var probe = child.GameObject.GetComponent<Src_AreaChecker>();
             if (probe != null) areaCheckerList.Add(probe);

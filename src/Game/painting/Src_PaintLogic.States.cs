@@ -263,7 +263,8 @@ public sealed partial class Src_PaintLogic
     public void ChangeState()
     {
         if (player == null) return;
-        Print.Log("ChangeState Del 1111111111 : " + player.state);
+        // Built only when someone sees it: the text costs an allocation at every change.
+        if (Print.IsDebugHeard) Print.Log("ChangeState Del 1111111111 : " + player.state);
         StopChangeState();
         switch (player.state)
         {

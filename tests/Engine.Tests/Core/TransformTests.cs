@@ -108,4 +108,51 @@ public class TransformTests
         Assert.False(LayerTable.Contains(-5, 2));
         Assert.True(LayerTable.Contains(-5, 6));
     }
+
+    [Theory]
+    [InlineData("b", "b")]
+    [InlineData("b/c", "c")]
+    [InlineData("b//c/", "c")]
+    [InlineData("/b/c", "c")]
+    [InlineData("", "a")]
+    [InlineData("b/x", null)]
+    [InlineData("c", null)]
+    [InlineData("bb", null)]
+    public void Find_walks_a_path_of_child_names_skipping_empty_parts(string path, string? expected)
+    {
+        new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a.Transform);
+        new SceneObject("c", b.Transform);
+        new SceneObject("bb2", a.Transform);
+
+        Assert.Equal(expected, a.Transform.Find(path)?.Name);
+    }
+
+    [Fact]
+    public void Components_in_children_fill_a_given_list_as_the_returned_list_would_dropping_what_it_held()
+    {
+        new HeadlessHost();
+        var a = new SceneObject("a");
+        var b = new SceneObject("b", a.Transform);
+        var c = new SceneObject("c", b.Transform);
+        var d = new SceneObject("d", a.Transform);
+        d.SetActive(false);
+        foreach (var o in new[] { a, b, c, d }) o.AddComponent<Marker>().Label = o.Name;
+        var stray = new SceneObject("stray").AddComponent<Marker>();
+        stray.Label = "stale";
+
+        var into = new List<Marker> { stray };
+        a.GetComponentsInChildren(into, includeInactive: true);
+        Assert.Equal(a.GetComponentsInChildren<Marker>(includeInactive: true).Select(m => m.Label), into.Select(m => m.Label));
+        Assert.Equal(new[] { "a", "b", "c", "d" }, into.Select(m => m.Label));
+
+        a.GetComponentsInChildren(into);
+        Assert.Equal(new[] { "a", "b", "c" }, into.Select(m => m.Label));
+    }
+
+    private sealed class Marker : Component
+    {
+        public string Label = "";
+    }
 }

@@ -58,4 +58,31 @@ public sealed class PrintTests : IDisposable
         WriteAll();
         Assert.Equal(written, _lines.Select(l => l.Item1));
     }
+
+    [Theory]
+    [InlineData(ESwitchType.Open, true, false, true)]
+    [InlineData(ESwitchType.Open, false, true, true)]
+    [InlineData(ESwitchType.Open, false, false, false)]
+    [InlineData(ESwitchType.Close, true, true, false)]
+    public void A_detail_line_counts_as_heard_only_when_open_and_written_or_listened_to(
+        ESwitchType isDebug, bool written, bool listened, bool heard)
+    {
+        bool wasOn = Log.Enabled, wasForced = Log.ForceEnabled;
+        Log.ForceEnabled = false;
+        Log.LineProduced -= Capture;
+        try
+        {
+            Print.m_isDebug = isDebug;
+            Log.Enabled = written;
+            if (listened) Log.LineProduced += Capture;
+            Assert.Equal(heard, Print.IsDebugHeard);
+        }
+        finally
+        {
+            Log.LineProduced -= Capture;
+            Log.LineProduced += Capture;
+            Log.Enabled = wasOn;
+            Log.ForceEnabled = wasForced;
+        }
+    }
 }
