@@ -284,7 +284,12 @@ internal sealed class SceneRenderer
                 var key = new BatchKey(mesh, s, mat);
                 if (!_batches.TryGetValue(key, out var b))
                 {
-                    b = new Batch { Mesh = mesh, SubMesh = s, Material = mat };
+                    // A batch dropped earlier is reused with the arrays it grew, so a pair that comes and goes
+                    // (a trail node, a tool picked up) allocates nothing once the room has been played a while.
+                    b = _spare.Count > 0 ? _spare.Pop() : new Batch();
+                    b.Mesh = mesh;
+                    b.SubMesh = s;
+                    b.Material = mat;
                     _batches[key] = b;
                 }
                 if (b.Count == 0)
@@ -411,14 +416,23 @@ internal sealed class SceneRenderer
     }
 
     private const int IdleFrames = 300;
+    private const int SpareBatches = 64;
     private readonly List<BatchKey> _idle = new();
+    private readonly Stack<Batch> _spare = new();
 
     private void DropIdleBatches(long frame)
     {
         _idle.Clear();
         foreach (var (key, batch) in _batches)
             if (frame - batch.LastUsed >= IdleFrames) _idle.Add(key);
-        foreach (var key in _idle) _batches.Remove(key);
+        foreach (var key in _idle)
+        {
+            if (!_batches.Remove(key, out var batch)) continue;
+            // Let go of the mesh and material, so a destroyed one is not kept alive by a spare batch.
+            batch.Mesh = null!;
+            batch.Material = null!;
+            if (_spare.Count < SpareBatches) _spare.Push(batch);
+        }
     }
 
     internal static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
