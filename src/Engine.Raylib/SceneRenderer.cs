@@ -158,6 +158,7 @@ internal sealed class SceneRenderer
         _active.Sort(static (a, b) => a.Material.Shader != b.Material.Shader
             ? ((int)a.Material.Shader).CompareTo((int)b.Material.Shader)
             : a.Nearest.CompareTo(b.Nearest));
+        GroundLast(cam);
         Rlgl.DisableColorBlend();
         foreach (var item in _overridden)
         {
@@ -214,6 +215,21 @@ internal sealed class SceneRenderer
         _blended.Clear();
         _overridden.Clear();
         _particles.Clear();
+    }
+
+    // The ground under everything goes after what stands on it: the depth test then rejects the ground hidden
+    // under floors, paving and furniture before it is shaded, instead of it being shaded and drawn over.
+    private void GroundLast(Camera cam)
+    {
+        if (cam.Ground?.Mesh is not { } ground) return;
+        for (int i = 0; i < _active.Count - 1; i++)
+        {
+            var batch = _active[i];
+            if (batch.Mesh != ground) continue;
+            _active.RemoveAt(i);
+            _active.Add(batch);
+            return;
+        }
     }
 
     /// <summary>

@@ -91,8 +91,9 @@ public class Camera : Component
     }
 
     /// <summary>
-    /// A flat, rectangular, opaque plane under the scene (a lawn). While it fills the whole view nothing behind
-    /// it can show, so the sky gradient, which would be hidden everywhere, is not drawn.
+    /// A flat, rectangular, opaque plane under the scene (a lawn). It is drawn after what stands on it, and
+    /// while it fills the whole view nothing behind it can show, so the sky gradient, which would be hidden
+    /// everywhere, is not drawn.
     /// </summary>
     public MeshRenderer? Ground { get; set; }
 
