@@ -13,7 +13,7 @@ public sealed class AudioSource : Component
 {
     private sealed class OneShot
     {
-        public required AudioClip Clip;
+        public AudioClip Clip = null!;
         public double Start;
         public float Scale;
         public int Voice;
@@ -21,6 +21,8 @@ public sealed class AudioSource : Component
     }
 
     private readonly List<OneShot> _oneShots = new();
+    // One-shots that ended, reused by the next ones so that playing a sound allocates nothing.
+    private readonly Stack<OneShot> _endedShots = new();
     private AudioClip? _playingClip;
     private double _start;
     private double _pausedPosition;
@@ -94,7 +96,10 @@ public sealed class AudioSource : Component
             Log.Warning("PlayOneShot was called with a null AudioClip.");
             return;
         }
-        var o = new OneShot { Clip = clip, Start = Now, Scale = Math.Clamp(volumeScale, 0f, 1f) };
+        var o = _endedShots.Count > 0 ? _endedShots.Pop() : new OneShot();
+        o.Clip = clip;
+        o.Start = Now;
+        o.Scale = Math.Clamp(volumeScale, 0f, 1f);
         o.SentVolume = EffectiveVolume(o.Scale);
         o.Voice = AudioSystem.Backend?.Start(clip, false, o.SentVolume, streamed: false) ?? 0;
         _oneShots.Add(o);
@@ -131,7 +136,11 @@ public sealed class AudioSource : Component
         StopMain();
         _paused = false;
         var b = AudioSystem.Backend;
-        foreach (var o in _oneShots) if (o.Voice != 0) b?.Stop(o.Voice);
+        foreach (var o in _oneShots)
+        {
+            if (o.Voice != 0) b?.Stop(o.Voice);
+            _endedShots.Push(o);
+        }
         _oneShots.Clear();
     }
 
@@ -157,6 +166,7 @@ public sealed class AudioSource : Component
             {
                 if (o.Voice != 0) b?.Stop(o.Voice);
                 _oneShots.RemoveAt(i);
+                _endedShots.Push(o);
                 continue;
             }
             float v = EffectiveVolume(o.Scale);

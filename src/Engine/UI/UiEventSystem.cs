@@ -11,7 +11,8 @@ namespace Screed.Engine.UI;
 /// Once a pointer has moved <see cref="DragThreshold"/> pixels or more from where it went down, the
 /// nearest object with drag handlers gets begin drag, then drag on every move, then end drag at the
 /// release; the click is then off. A pointer the platform cancels sends cancel, release and end drag,
-/// never a click. Every finger is tracked by its id, each with its own <see cref="PointerEventData"/>.
+/// never a click. Every finger is tracked by its id, each with its own <see cref="PointerEventData"/>; a
+/// finger's record is kept after its release and started over for its next press, so pressing allocates nothing.
 /// <para>
 /// Only the current event system (<see cref="Current"/>, the last created one not destroyed) routes
 /// pointers. Switched off (<see cref="Core.Component.Enabled"/> false) it routes nothing and drops the
@@ -22,6 +23,9 @@ namespace Screed.Engine.UI;
 public sealed class UiEventSystem : Component
 {
     private readonly Dictionary<int, PointerEventData> _pointers = new();
+
+    /// <summary>The records of released pointers by id, for their next press.</summary>
+    private readonly Dictionary<int, PointerEventData> _released = new();
 
     /// <summary>The current world's last live event system, enabled or not; null when there is none.</summary>
     public static UiEventSystem? Current => World.HasCurrent ? UiSystem.Find(World.Current)?.CurrentDispatcher : null;
@@ -49,6 +53,7 @@ public sealed class UiEventSystem : Component
     protected internal override void OnDestroy()
     {
         _pointers.Clear();
+        _released.Clear();
         UiSystem.Find(GameObject.World)?.Unregister(this);
     }
 
@@ -83,7 +88,8 @@ public sealed class UiEventSystem : Component
 
     private void Press(int id, Vector2 position)
     {
-        var data = new PointerEventData(id, position);
+        if (_released.Remove(id, out var data)) data.Restart(position);
+        else data = new PointerEventData(id, position);
         var hit = HitObject(position);
         data.PressRaycastObject = hit;
         data.CurrentRaycastObject = hit;
@@ -124,6 +130,7 @@ public sealed class UiEventSystem : Component
         if (data.EligibleForClick && data.ClickTarget != null && UiEventDispatch.FindHandler(hit, EventTriggerType.PointerClick) == data.ClickTarget)
             UiEventDispatch.Execute(data.ClickTarget, EventTriggerType.PointerClick, data);
         EndDrag(data);
+        _released[data.PointerId] = data;
     }
 
     private void Cancel(PointerEventData data)
@@ -133,6 +140,7 @@ public sealed class UiEventSystem : Component
         UiEventDispatch.Execute(UiEventDispatch.FindHandler(data.PressRaycastObject, EventTriggerType.Cancel), EventTriggerType.Cancel, data);
         UiEventDispatch.Execute(UiEventDispatch.FindHandler(data.PressRaycastObject, EventTriggerType.PointerUp), EventTriggerType.PointerUp, data);
         EndDrag(data);
+        _released[data.PointerId] = data;
     }
 
     private static void EndDrag(PointerEventData data)

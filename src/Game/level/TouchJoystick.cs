@@ -29,10 +29,12 @@ public sealed class TouchJoystick : Component
     /// <summary>The routine repeating the steering or the holding still on every physics step, while it does.</summary>
     public Routine? m_updateCoroutine;
     // One long-lived routine does the repeating for every drag and release, told what to do by m_holdMode,
-    // instead of a new routine at each; m_dragData is the newest record of the finger it steers by.
+    // instead of a new routine at each; it steers by the id and newest position of the finger, copied from its
+    // drag events (the event system starts a released finger's record over at its next press).
     private Routine? m_holdRoutine;
     private HoldMode m_holdMode;
-    private PointerEventData? m_dragData;
+    private int m_dragPointerId;
+    private Vector2 m_dragPosition;
 
     private enum HoldMode { None, Steer, Still }
     public const int defaultId = -9999;
@@ -65,7 +67,6 @@ public sealed class TouchJoystick : Component
 
     public void StopUpdateCoroutine()
     {
-        m_dragData = null;
         m_holdMode = HoldMode.None;
         m_updateCoroutine = null;
     }
@@ -113,18 +114,20 @@ public sealed class TouchJoystick : Component
         StopUpdateCoroutine();
     }
 
-    public void OnDragDelegate(PointerEventData data)
+    public void OnDragDelegate(PointerEventData data) => Steer(data.PointerId, data.Position);
+
+    private void Steer(int pointerId, Vector2 position)
     {
-        if (data.PointerId != m_pointerId) return;
+        if (pointerId != m_pointerId) return;
         if (!CanTouch())
         {
-            OnEndDragDelegate(data);
+            EndDrag(pointerId);
             return;
         }
         var knob = rectTransform_TP;
         if (knob?.Parent != null)
         {
-            Vector2 p = Tools.ScreenPositionConvertToUINode(m_canvasFactor, data.Position, knob.Parent);
+            Vector2 p = Tools.ScreenPositionConvertToUINode(m_canvasFactor, position, knob.Parent);
             Vector3 o = OriginalPos_TP;
             var v = new Vector3(p.X - o.X, p.Y - o.Y, -o.Z);
             float length = v.Length();
@@ -134,17 +137,20 @@ public sealed class TouchJoystick : Component
         }
         go!.SetMoveTarget(Time.DeltaTime);
 
-        if (Vector2.DistanceSquared(lastPos, data.Position) < 9.9999994e-11f) return;
-        lastPos = data.Position;
-        // The steering already repeating carries on with this record; otherwise it starts from the next physics step.
-        m_dragData = data;
+        if (Vector2.DistanceSquared(lastPos, position) < 9.9999994e-11f) return;
+        lastPos = position;
+        // The steering already repeating carries on with this position; otherwise it starts from the next physics step.
+        m_dragPointerId = pointerId;
+        m_dragPosition = position;
         if (m_holdMode == HoldMode.Steer && m_holdRoutine is { IsDone: false }) return;
         Repeat(HoldMode.Steer);
     }
 
-    public void OnEndDragDelegate(PointerEventData data)
+    public void OnEndDragDelegate(PointerEventData data) => EndDrag(data.PointerId);
+
+    private void EndDrag(int pointerId)
     {
-        if (data.PointerId != m_pointerId) return;
+        if (pointerId != m_pointerId) return;
         m_pointerId = defaultId;
         if (go != null && go.moveEnd) return;
         if (rectTransform_TP != null) rectTransform_TP.LocalPosition = OriginalPos_TP;
@@ -162,7 +168,7 @@ public sealed class TouchJoystick : Component
     }
 
     /// <summary>
-    /// On every physics step: re-applies the held finger's steering (its record stays current), or holds the
+    /// On every physics step: re-applies the held finger's steering at its newest position, or holds the
     /// released worker still; once the worker can no longer be steered it stops until the next drag or release.
     /// </summary>
     private IEnumerator HoldSteps()
@@ -176,7 +182,7 @@ public sealed class TouchJoystick : Component
                 StopUpdateCoroutine();
                 continue;
             }
-            if (m_holdMode == HoldMode.Steer) OnDragDelegate(m_dragData!);
+            if (m_holdMode == HoldMode.Steer) Steer(m_dragPointerId, m_dragPosition);
             else go!.SetMoveTarget(0f);
         }
     }

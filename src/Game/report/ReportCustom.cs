@@ -6,5 +6,5 @@ public static class ReportCustom
     public static string UI_EVENT_ID = "UI交互";
 
     public static void reportUI(string strExplain, string strValue) =>
-        ReportUtil.OnEvent(UI_EVENT_ID, 0, new Dictionary<string, object> { [strExplain] = strValue });
+        ReportUtil.OnEvent(UI_EVENT_ID, 0, strExplain, strValue);
 }

@@ -16,6 +16,6 @@ public sealed class ReportPage : Component
     public static void OnPageShow(string name)
     {
         ReportUtil.OnPageBegin(name);
-        ReportUtil.OnEvent("页面统计", 0, new Dictionary<string, object> { [name] = 0 });
+        ReportUtil.OnEvent("页面统计", 0, name, 0);
     }
 }

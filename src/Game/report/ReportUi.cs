@@ -23,7 +23,7 @@ public sealed class ReportUi : Component
     public static void OnUiEvent(string key, string val) => OnUiEvent(key, val, 0);
 
     public static void OnUiEvent(string key, string val, double score) =>
-        ReportUtil.OnEvent(UI_EVENT_ID, score, new Dictionary<string, object> { [key] = val });
+        ReportUtil.OnEvent(UI_EVENT_ID, score, key, val);
 
     private static string Text(int level) => level.ToString(CultureInfo.InvariantCulture);
 }

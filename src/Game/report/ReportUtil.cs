@@ -7,8 +7,10 @@ namespace Screed.Game.Report;
 /// <summary>
 /// The one door for analytics: events, page views, level start and end, tutorial steps and achievements.
 /// They go to the analytics SDK once <see cref="InitAnalytics"/> has made it ready; until then they wait in a
-/// pending list of at most 1 025 entries, replayed in order when the SDK becomes ready. Level start and end
-/// also go to the maker's reporting endpoint (<see cref="CorvikReport"/>).
+/// pending list of at most 1 025 entries, replayed in order when the SDK becomes ready. A game whose settings
+/// have no analytics app id can never start the SDK, so from <see cref="InitStart"/> on nothing waits for it and
+/// a report is only logged (when logging is on), without building anything. Level start and end also go to the
+/// maker's reporting endpoint (<see cref="CorvikReport"/>).
 /// Placed in a scene, the component sets the logging switch and prepares the hub when it starts.
 /// </summary>
 public sealed class ReportUtil : Component
@@ -24,6 +26,7 @@ public sealed class ReportUtil : Component
 
     private static AnalyticsProfile? _tdProfile;
     private static bool _LOG;
+    private static bool _keepsPending = true;
     private static List<ReportUtil_TmpVal> _tmps = new();
     private static string level_start_id = "";
     private static DateTime level_start_time = DateTime.Now;
@@ -44,6 +47,15 @@ public sealed class ReportUtil : Component
 
     internal static IReadOnlyList<ReportUtil_TmpVal> Pending => _tmps;
 
+    /// <summary>Whether reports still wait for the SDK while it is not ready (false once it is known it never will be).</summary>
+    public static bool KeepsPending => _keepsPending;
+
+    /// <summary>
+    /// Whether a report goes anywhere: to the SDK, into the pending list or into the log. Callers that build
+    /// texts for a report alone can skip them when it does not.
+    /// </summary>
+    public static bool WantsReports => IsReady || _keepsPending || _LOG;
+
     protected override void OnStart()
     {
         _LOG = DeLog;
@@ -57,10 +69,15 @@ public sealed class ReportUtil : Component
         if (!string.IsNullOrEmpty(PageName)) OnPageEnd(PageName);
     }
 
-    /// <summary>Makes sure the hub's state exists; starts neither the SDK nor the reporting client.</summary>
+    /// <summary>
+    /// Makes sure the hub's state exists; starts neither the SDK nor the reporting client. Without an analytics
+    /// app id the SDK can never be started: what waits is let go and later reports are not kept.
+    /// </summary>
     public static void InitStart(string analyticsAppId, string analyticsChannelId, string corvikAppId)
     {
         _tmps ??= new List<ReportUtil_TmpVal>();
+        _keepsPending = !string.IsNullOrEmpty(analyticsAppId);
+        if (!_keepsPending) _tmps.Clear();
     }
 
     /// <summary>
@@ -98,34 +115,49 @@ public sealed class ReportUtil : Component
 
     /// <summary>An event with one parameter: the form the game uses.</summary>
     public static void OnEvent(string eventId, int eventValue, string key, string value) =>
-        OnEvent(eventId, eventValue, new Dictionary<string, object> { [key] = value });
+        OnEvent(eventId, (double)eventValue, key, value);
 
-    public static void OnEvent(string eventId) => OnEvent(eventId, 0, new Dictionary<string, object>());
+    /// <summary>An event with one parameter, its dictionary made only when the SDK or the pending list takes it.</summary>
+    public static void OnEvent(string eventId, double eventValue, string key, object value)
+    {
+        if (IsReady || _keepsPending)
+        {
+            OnEvent(eventId, eventValue, new Dictionary<string, object> { [key] = value });
+            return;
+        }
+        if (_LOG) Log.Info("Report:Event =>" + eventId + " . " + key);
+    }
+
+    public static void OnEvent(string eventId)
+    {
+        if (IsReady || _keepsPending) OnEvent(eventId, 0, new Dictionary<string, object>());
+        else if (_LOG) Log.Info("Report:Event =>" + eventId + " . ");
+    }
 
     public static void OnPageBegin(string page)
     {
         if (IsReady) AnalyticsSdk.PageBegin(page);
-        else tmpAdd(ReportUtil_TmpVal.NewPage(page, false));
+        else if (_keepsPending) tmpAdd(ReportUtil_TmpVal.NewPage(page, false));
         if (_LOG) Log.Info("Report:PageBegin =>" + page);
     }
 
     public static void OnPageEnd(string page)
     {
         if (IsReady) AnalyticsSdk.PageEnd(page);
-        else tmpAdd(ReportUtil_TmpVal.NewPage(page, true));
+        else if (_keepsPending) tmpAdd(ReportUtil_TmpVal.NewPage(page, true));
         if (_LOG) Log.Info("Report:PageEnd =>" + page);
     }
 
     /// <summary>A tutorial step; kept while not ready, and only logged once the SDK is ready.</summary>
     public static void OnGuideFinished(string content)
     {
-        if (!IsReady) tmpAdd(ReportUtil_TmpVal.NewGuide(content));
+        if (!IsReady && _keepsPending) tmpAdd(ReportUtil_TmpVal.NewGuide(content));
         if (_LOG) Log.Info("Report:Guide =>" + content);
     }
 
     public static void OnAchievementUnlock(string achievementId)
     {
-        if (!IsReady) tmpAdd(ReportUtil_TmpVal.NewAchievement(achievementId));
+        if (!IsReady && _keepsPending) tmpAdd(ReportUtil_TmpVal.NewAchievement(achievementId));
         if (_LOG) Log.Info("Report:Achievement =>" + achievementId);
     }
 
@@ -135,20 +167,20 @@ public sealed class ReportUtil : Component
     {
         level_start_id = level;
         level_start_time = Now();
-        OnEvent("关卡_" + level, 0, new Dictionary<string, object> { ["开始"] = 0 });
+        if (WantsReports) OnEvent("关卡_" + level, 0, "开始", 0);
         CorvikReport.LevelBegin(level);
         if (_LOG) Log.Info("Report:LevelStart =>" + level);
     }
 
     public static void OnLevelEnd(bool success_passed, string keyName, string value)
     {
-        OnEvent("关卡_" + level_start_id, 0, new Dictionary<string, object> { [keyName] = value });
+        if (WantsReports) OnEvent("关卡_" + level_start_id, 0, keyName, (object)value);
         CorvikReport.LevelResult(level_start_id, success_passed);
     }
 
     public static void OnLevelEnd(bool success_passed, string keyName, int value)
     {
-        OnEvent("关卡_" + level_start_id, 0, new Dictionary<string, object> { [keyName] = value });
+        if (WantsReports) OnEvent("关卡_" + level_start_id, 0, keyName, value);
         CorvikReport.LevelResult(level_start_id, success_passed);
     }
 
@@ -158,7 +190,7 @@ public sealed class ReportUtil : Component
         int s = gameTime();
         int a = s / 10 * 10;
         Log.Info("xtime:" + s + " a:" + s / 10);
-        OnEvent("关卡_" + level_start_id, 0, new Dictionary<string, object> { [keyName] = a + "-" + (a + 10) });
+        if (WantsReports) OnEvent("关卡_" + level_start_id, 0, keyName, (object)(a + "-" + (a + 10)));
         CorvikReport.LevelResult(level_start_id, success_passed);
     }
 
@@ -179,7 +211,7 @@ public sealed class ReportUtil : Component
     /// <summary>Queues a report while the SDK is not ready; a full list drops it.</summary>
     public static void tmpAdd(ReportUtil_TmpVal tmp)
     {
-        if (IsReady) return;
+        if (IsReady || !_keepsPending) return;
         if (_tmps.Count >= PendingKept) return;
         _tmps.Add(tmp);
     }
@@ -208,6 +240,7 @@ public sealed class ReportUtil : Component
     {
         _tdProfile = null;
         _LOG = false;
+        _keepsPending = true;
         _tmps = new List<ReportUtil_TmpVal>();
         level_start_id = "";
         Now = () => DateTime.Now;

@@ -109,6 +109,26 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_one_shot_after_an_ended_one_plays_its_own_clip_for_its_own_length_at_its_own_volume()
+    {
+        var backend = new RecordingBackend();
+        AudioSystem.Backend = backend;
+        _source.PlayOneShot(_click);
+        _host.RunForSeconds(0.6f);
+        Assert.Contains("stop 1", backend.Calls);
+
+        _source.PlayOneShot(_bgm, 0.5f);
+        Assert.Equal("start bgm 2 loop=False shot", backend.Calls[^1]);
+        Assert.Equal(0.5f, backend.Volume[2]);
+        _host.RunForSeconds(2f);
+        Assert.True(_source.IsPlaying);
+        Assert.DoesNotContain("stop 2", backend.Calls);
+        _host.RunForSeconds(1.2f);
+        Assert.False(_source.IsPlaying);
+        Assert.Contains("stop 2", backend.Calls);
+    }
+
+    [Fact]
     public void Muting_keeps_the_music_going_silently_and_unmuting_continues_it()
     {
         var backend = new RecordingBackend();

@@ -68,6 +68,28 @@ public class UiEventSystemTests
     }
 
     [Fact]
+    public void A_fingers_next_press_starts_its_kept_record_over_as_a_new_press()
+    {
+        var (scene, log, _, clicks) = Pad();
+        var records = new List<PointerEventData>();
+        var trigger = log.GameObject.AddComponent<EventTrigger>();
+        trigger.Add(EventTriggerType.PointerDown, d => records.Add(d));
+
+        // A drag that ends off the pad, then a tap of the same finger elsewhere on it.
+        scene.Drag(3, new(540, 960), new(560, 960), new(900, 1500));
+        log.Journal.Clear();
+        scene.Drag(3, new(600, 1000));
+
+        Assert.Same(records[0], records[1]);
+        var tap = records[1];
+        Assert.Equal((new Vector2(600, 1000), new Vector2(600, 1000), Vector2.Zero), (tap.PressPosition, tap.Position, tap.Delta));
+        Assert.False(tap.IsDragging);
+        Assert.Equal(new[] { "pad:down#3@600,1000", "pad:up#3@600,1000", "pad:click#3@600,1000" }, log.Journal);
+        Assert.Single(clicks);
+        Assert.Same(log.GameObject, tap.PressRaycastObject);
+    }
+
+    [Fact]
     public void Two_fingers_at_once_are_tracked_each_by_its_id()
     {
         var scene = new UiScene();

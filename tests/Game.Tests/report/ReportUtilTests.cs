@@ -142,6 +142,7 @@ public sealed class ReportUtilTests : GameDataTest
                 var o = new SceneObject("Report");
                 var util = o.AddComponent<ReportUtil>();
                 util.DeLog = false;
+                util.AnalyticsAppid = "APP";
                 util.PageName = "main";
                 return o;
             });
@@ -168,5 +169,60 @@ public sealed class ReportUtilTests : GameDataTest
         ReportUtil.LogEnabled = true;
         ReportUtil.OnEvent("e", 0, new Dictionary<string, object> { ["a"] = 1, ["b"] = "x" });
         Assert.Contains("Report:Event =>e . a|b", Infos);
+    }
+
+    /// <summary>Every kind of report the game makes, as a room and its pages make them.</summary>
+    private static void ReportOneOfEach()
+    {
+        ReportUtil.OnEvent("x");
+        ReportUtil.OnEvent("关卡_流程", 0, "拿桶", "1001");
+        ReportUi.OnVictoryShow(1003);
+        ReportCustom.reportUI("按钮", "开始");
+        ReportPage.OnPageShow("skin");
+        ReportUtil.OnPageEnd("skin");
+        ReportUtil.OnGuideFinished("step 1");
+        ReportUtil.OnAchievementUnlock("first room");
+        ReportUtil.OnLevelStart(7);
+        ReportUtil.OnLevelEnd(true, "result", 3);
+        ReportUtil.OnLevelEndTime(true, "t");
+    }
+
+    [Fact]
+    public void Without_an_analytics_app_id_nothing_waits_for_the_sdk_and_the_log_lines_stay_the_same()
+    {
+        ReportUtil.LogEnabled = true;
+        ReportUtil.InitStart("APP", "play.google.com", "");
+        ReportOneOfEach();
+        var keptLines = Infos.ToList();
+        Assert.Equal(12, ReportUtil.Pending.Count);
+        Lines.Clear();
+
+        ReportUtil.InitStart("", "play.google.com", "");
+        Assert.Empty(ReportUtil.Pending);
+        Assert.False(ReportUtil.KeepsPending);
+        int makerReports = CorvikReport.WaitingCount ?? 0;
+        ReportOneOfEach();
+
+        Assert.Equal(keptLines, Infos);
+        Assert.Empty(ReportUtil.Pending);
+        Assert.Equal(makerReports + 3, CorvikReport.WaitingCount); // the maker's level reports do not depend on the SDK
+
+        // An SDK made ready anyway gets what is reported from then on, with nothing replayed.
+        MakeReady();
+        ReportUtil.OnEvent("later", 0, "k", "v");
+        Assert.Equal(new[] { "later" }, Calls("Track").Select(c => (string)c.Args[0]!));
+    }
+
+    [Theory]
+    [InlineData("", false, false)]
+    [InlineData("", true, true)]
+    [InlineData("APP", false, true)]
+    public void Reports_are_wanted_while_the_sdk_may_come_or_the_log_writes_them(string appId, bool log, bool wanted)
+    {
+        ReportUtil.LogEnabled = log;
+        ReportUtil.InitStart(appId, "play.google.com", "");
+        Assert.Equal(wanted, ReportUtil.WantsReports);
+        MakeReady();
+        Assert.True(ReportUtil.WantsReports);
     }
 }

@@ -6,7 +6,9 @@ namespace Screed.Engine.UI;
 /// <summary>
 /// One pointer's press, from going down to going up: its id and positions in screen pixels (origin
 /// bottom-left, y up). The event system keeps the same record up to date for the whole press, so a
-/// handler that keeps it sees the current position.
+/// handler that keeps it sees the current position. After the release the record is left as it was until
+/// the same pointer goes down again, which starts the record over for the new press: a handler that needs a
+/// press's values later than that copies them.
 /// </summary>
 public sealed class PointerEventData
 {
@@ -37,7 +39,7 @@ public sealed class PointerEventData
     public Vector2 Position { get; internal set; }
 
     /// <summary>Where it went down.</summary>
-    public Vector2 PressPosition { get; }
+    public Vector2 PressPosition { get; private set; }
 
     /// <summary>The movement of the last move, in pixels.</summary>
     public Vector2 Delta { get; internal set; }
@@ -61,4 +63,19 @@ public sealed class PointerEventData
     public SceneObject? PointerDrag { get; internal set; }
 
     internal SceneObject? ClickTarget { get; set; }
+
+    /// <summary>Makes the record that of a new press of the same pointer at <paramref name="position"/>.</summary>
+    internal void Restart(Vector2 position)
+    {
+        Position = position;
+        PressPosition = position;
+        Delta = Vector2.Zero;
+        IsDragging = false;
+        EligibleForClick = true;
+        PressRaycastObject = null;
+        CurrentRaycastObject = null;
+        PointerPress = null;
+        PointerDrag = null;
+        ClickTarget = null;
+    }
 }

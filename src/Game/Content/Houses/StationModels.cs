@@ -46,6 +46,10 @@ public static class StationModels
         timeline.Duration = 2f;
         timeline.WrapMode = TimelineWrapMode.Loop;
         timeline.Clip = new AnimationClip("Mixing", 2f).Add("Drum/Barrel", AnimatedProperty.Rotation, s => new Vector3(0f, s * 180f, 0f));
+        // Sampled once here, at its start pose, and stopped: the pose rig it keeps is made with the room
+        // instead of when the first mop is taken.
+        timeline.Play();
+        timeline.Stop();
         timeline.Enabled = false;
 
         var cement = Node(t, CementName, Vector3.Zero);

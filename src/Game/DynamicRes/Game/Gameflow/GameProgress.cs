@@ -36,19 +36,19 @@ public static class GameProgress
 
     public static void gameBegin()
     {
-        Flow("进入", PlayingLevel);
+        Flow("进入", finished: false);
         gameStartTime = Now();
         gameTimes = 0;
     }
 
     /// <summary>The worker took the cement bucket.</summary>
-    public static void getTong() => Flow("拿桶", PlayingLevel);
+    public static void getTong() => Flow("拿桶", finished: false);
 
     /// <summary>The worker took the mop.</summary>
-    public static void getTuiZi() => Flow("拿推子", PlayingLevel);
+    public static void getTuiZi() => Flow("拿推子", finished: false);
 
     /// <summary>The player left the room half-way.</summary>
-    public static void gameQuit() => Flow("中途离开", PlayingLevel);
+    public static void gameQuit() => Flow("中途离开", finished: false);
 
     public const string PanoramaPageKey = "Assets/DynamicRes/Game/Prefab/View_Success1.prefab";
     public const string RewardPageKey = "Assets/DynamicRes/Game/Prefab/View_Success2.prefab";
@@ -63,7 +63,7 @@ public static class GameProgress
     {
         finishedChapter = Overall.stageData.chapter;
         Overall.chapterUp();
-        Flow("完成", FinishedLevel);
+        Flow("完成", finished: true);
         gameTimes = (int)(Now() - gameStartTime).TotalSeconds;
         ReportUtil.OnEvent("关卡_完成时长", 0, FinishedLevel, gameTimeArea);
 
@@ -98,7 +98,11 @@ public static class GameProgress
     /// <summary>The level number of the room just finished, after finishing counted it.</summary>
     private static string FinishedLevel => (WinLevel + 999).ToString(CultureInfo.InvariantCulture);
 
-    private static void Flow(string key, string level) => ReportUtil.OnEvent("关卡_流程", 0, key, level);
+    /// <summary>A step of the room's course; its level text is made only when the report goes somewhere.</summary>
+    private static void Flow(string key, bool finished)
+    {
+        if (ReportUtil.WantsReports) ReportUtil.OnEvent("关卡_流程", 0, key, finished ? FinishedLevel : PlayingLevel);
+    }
 
     internal static void ResetForTests()
     {

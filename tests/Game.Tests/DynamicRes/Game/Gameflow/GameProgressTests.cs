@@ -16,6 +16,7 @@ public sealed class GameProgressTests : GameDataTest
 
     public GameProgressTests()
     {
+        WriteSettings(analyticsAppId: "APP"); // so the reports wait in the pending list
         _host = StartGame();
         Assert.True(RunUntil(_host, () => _host.World.Scenes.ActiveSceneName == GameEntrance.GameSceneName && Data.Config.IsLoaded));
         foreach (var key in new[] { GameProgress.PanoramaPageKey, GameProgress.RewardPageKey })

@@ -26,6 +26,8 @@ public abstract class PagesGame : GameDataTest
     protected PagesGame()
     {
         AudioSystem.Backend = Sound;
+        // With an analytics app id the game's reports wait for the SDK in the pending list, where tests read them.
+        WriteSettings(analyticsAppId: "APP");
     }
 
     protected RecordingAudioBackend Sound { get; } = new();
