@@ -1,4 +1,8 @@
 using System.Numerics;
+using Nuvex;
+using Screed.Engine.Core;
+using Screed.Engine.Physics;
+using Screed.Game.Content.Prefabs;
 using Screed.Game.Level;
 using Screed.Game.Painting;
 
@@ -192,5 +196,31 @@ public class PaintLogicPaintingTests : RoomRig
         Worker.paintToolBucket.Radius = 1.5f * Logic.m_initFallRadius;
         Logic.CreateRoadNode();
         Assert.Equal(3f * Logic.m_initAreaNodeScale.X, Logic.lastAreaNode!.LocalScale.X, 4);
+    }
+
+    [Fact]
+    public void A_road_node_back_from_the_pool_takes_the_size_of_the_tool_now_carried()
+    {
+        static Vector3 Footprint(Transform node) => node.GameObject.GetComponent<BoxCollider>()!.Size * node.LossyScale;
+        Teleport(Outside);
+        TakeBucket();
+        var bucketNode = Logic.GetRoadNode()!;
+        var bucketSize = Footprint(bucketNode);
+        // Back to the pool, as the worker's clear-up parks it.
+        ObjectPool<SceneObject>.PushObject(Src_PlayerControl.PaintPoolName, bucketNode.GameObject);
+        // After a pour, with the mop's supply ready.
+        Worker.state = EPlayerState.FallGet;
+        Logic.fallProgress = 10f;
+        Logic.m_fallTotalProgress = 10f;
+        Logic.m_remainPaintGetTime = 0f;
+
+        TakeMop();
+        Assert.Equal(EPlayerState.PaintGet, State);
+        var reused = Logic.GetRoadNode()!;
+        var fresh = WorkerTemplate.PaintRoadNodeTemplate.Instantiate(Worker.roadRootTrans)!.Transform;
+
+        Assert.Same(bucketNode, reused);
+        Assert.NotEqual(bucketSize, Footprint(fresh));
+        Assert.Equal(Footprint(fresh), Footprint(reused));
     }
 }

@@ -234,10 +234,13 @@ public static class WorkerTemplate
         obj.AddComponent<Src_DoorChecker>().targetTrans = worker;
     }
 
+    // A node's width is its root's scale, not its collider's size: the bucket's and the mop's nodes share one
+    // pool, and a node taken from it is given the scale of the template in use, so it takes that tool's size.
     private static SceneObject RoadNode(string name, float radius)
     {
         var node = new SceneObject(name) { Layer = Layer(GameCollisionLayers.RoadNode), Tag = TagLayer.tag_Road };
-        node.AddComponent<BoxCollider>().Size = new Vector3(2f * radius, RoadNodeThickness, 2f * radius);
+        node.Transform.LocalScale = new Vector3(2f * radius, 1f, 2f * radius);
+        node.AddComponent<BoxCollider>().Size = new Vector3(1f, RoadNodeThickness, 1f);
         return node;
     }
 
