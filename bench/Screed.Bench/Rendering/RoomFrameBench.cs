@@ -80,6 +80,7 @@ public static class RoomFrameBench
         emptyCamera.ClearColor = new Vector4(0.55f, 0.72f, 0.9f, 1f);
         world.MakeCurrent();
         var emptyTimes = new List<double>(4000);
+        var emptyParts = new List<FrameTimings>(4000);
 
         var sw = new Stopwatch();
         var times = new List<double>(4000);
@@ -96,7 +97,7 @@ public static class RoomFrameBench
                 host.Step();
                 continue;
             }
-            if (steady % Block == 0) TimeEmptyFrames(host, world, empty, sw, emptyTimes);
+            if (steady % Block == 0) TimeEmptyFrames(host, world, empty, sw, emptyTimes, emptyParts);
             var cpuBefore = Environment.CpuUsage.TotalTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
@@ -133,10 +134,13 @@ public static class RoomFrameBench
         double latePercent = work.Count == 0 ? 0 : late * 100.0 / work.Count;
         Console.WriteLine($"The game's first rooms, played by the scripted player ({times.Count} frames of the worker at work, unpaced):");
         Console.WriteLine($"  room frame (house, worker mid-stroke, HUD, paint upload)  median {room,8:0.000} ms   (90th percentile {Percentile(times, 0.9):0.000} ms)");
-        Console.WriteLine($"  empty frame, between blocks of {Block} room frames          median {emptyHere,8:0.000} ms   (the empty frame above: {emptyFrameMs:0.000} ms)");
         Console.WriteLine($"    where its time goes (medians, ms): world step {Median(roomParts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(roomParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(roomParts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(roomParts.Select(t => t.Present).ToList()):0.00}");
+        Console.WriteLine($"  empty frame, between blocks of {Block} room frames          median {emptyHere,8:0.000} ms   (the empty frame above: {emptyFrameMs:0.000} ms)");
+        Console.WriteLine($"    where its time goes (medians, ms): world step {Median(emptyParts.Select(t => t.Step).ToList()):0.00}, " +
+            $"3D issue {Median(emptyParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(emptyParts.Select(t => t.Ui).ToList()):0.00}, " +
+            $"present incl. rasterising {Median(emptyParts.Select(t => t.Present).ToList()):0.00}");
         // Processor time of every thread (the software rasteriser's too) per frame: steadier than wall time on a busy machine.
         Console.WriteLine($"  processor time per room frame, all threads               {cpu / Math.Max(1, steady),8:0.00} ms");
         Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames)");
@@ -153,7 +157,7 @@ public static class RoomFrameBench
     private const int Block = 20;
 
     /// <summary>A block of empty frames: the game's world waits, unstepped, while the window shows the empty one.</summary>
-    private static void TimeEmptyFrames(DesktopHost host, World game, World empty, Stopwatch sw, List<double> into)
+    private static void TimeEmptyFrames(DesktopHost host, World game, World empty, Stopwatch sw, List<double> into, List<FrameTimings> parts)
     {
         host.Show(empty);
         host.Step(); // the switch itself is not timed
@@ -162,6 +166,7 @@ public static class RoomFrameBench
             sw.Restart();
             host.Step();
             into.Add(sw.Elapsed.TotalMilliseconds);
+            parts.Add(host.Timings);
         }
         host.Show(game);
     }
