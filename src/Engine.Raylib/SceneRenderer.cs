@@ -43,8 +43,8 @@ internal sealed class SceneRenderer
     private readonly InstancedDraw _draw = new();
     private readonly Matrix4x4[] _one = new Matrix4x4[1];
     // The picture is handed to the driver every few draw calls, so a software rasteriser draws the first
-    // ones while the rest are issued (measured on a room: 12 saves about a tenth of the frame; every 3 loses
-    // more to the extra hand-overs than it wins).
+    // ones while the rest are issued (measured on a room: every 12 to 18 saves about a tenth of the frame;
+    // every 3 loses more to the extra hand-overs than it wins).
     private const int FlushEvery = 16;
     private int _sinceFlush;
     private Matrix4x4[] _run = new Matrix4x4[16];
