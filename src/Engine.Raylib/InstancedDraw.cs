@@ -14,7 +14,7 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal sealed class InstancedDraw
 {
-    private const int TextureSlots = 3;
+    private const int TextureSlots = ShaderProgram.TextureSlots;
     // Texture uploads between draws (a paint texture's changed runs) bind on the active unit: it is left on
     // this one, which no program reads, so the slots' bindings stay as remembered.
     private const int UploadUnit = TextureSlots;
@@ -42,16 +42,10 @@ internal sealed class InstancedDraw
         Rlgl.EnableShader(p.Shader.Id);
         _program = p.Shader.Id;
         Rlgl.SetUniformMatrix(p.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], _mvp);
-        // Each texture slot reads its own unit; which units a sampler reads belongs to the program.
-        for (int slot = 0; slot < TextureSlots; slot++)
-        {
-            int unit = slot;
-            Rlgl.SetUniform(p.Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot], &unit, (int)ShaderUniformDataType.Int, 1);
-        }
     }
 
     /// <summary>
-    /// Binds a texture to one of the program's slots (0: main, 1 and 2: the paint masks). Textures are made
+    /// Binds a texture to one of the program's slots (see <see cref="ShaderProgram.TextureSlots"/>). Textures are made
     /// ready (uploaded) before the first of a draw's binds: an upload in between would bind on that slot.
     /// </summary>
     public void Texture(int slot, RlTexture texture)
@@ -72,8 +66,7 @@ internal sealed class InstancedDraw
             _onSlot = false;
         }
         Rlgl.EnableVertexArray(mesh.VaoId);
-        // A fresh buffer per draw, as the backend does: rewriting one the driver may still be reading would
-        // make a software rasteriser wait for it.
+        // A fresh buffer per draw, as the backend does (a buffer kept per draw and rewritten measured no faster).
         uint buffer;
         fixed (Matrix4x4* data = instances) buffer = Rlgl.LoadVertexBuffer(data, count * sizeof(Matrix4x4), false);
         uint at = (uint)p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];

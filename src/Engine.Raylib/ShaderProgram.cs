@@ -18,7 +18,16 @@ internal sealed class ShaderProgram
         AmbientGround = Loc("ambientGround");
         CustomColor = Loc("customColor");
         Time = Loc("time");
+        // Texture slot n (0: main, 1 and 2: the paint masks) is read from texture unit n, for good.
+        for (int slot = 0; slot < TextureSlots; slot++)
+        {
+            int loc = Shader.Locs[(int)ShaderLocationIndex.MapAlbedo + slot];
+            if (loc >= 0) RL.SetShaderValue(Shader, loc, slot, ShaderUniformDataType.Int);
+        }
     }
+
+    /// <summary>How many textures a program reads, each from the unit of its slot.</summary>
+    public const int TextureSlots = 3;
 
     public Shader Shader;
     public readonly int BaseColor, Emission, LightDir, LightColor, AmbientSky, AmbientGround, CustomColor, Time;
