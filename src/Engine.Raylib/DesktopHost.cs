@@ -61,8 +61,7 @@ public sealed class DesktopHost : IDisposable
     public void Show(World world)
     {
         if (world == World) return;
-        _pointers.CancelAll(World.Pointers);
-        _keys.ReleaseAll(World.Keys);
+        LetGoOfInput();
         World = world;
         world.MakeCurrent();
     }
@@ -358,13 +357,16 @@ public sealed class DesktopHost : IDisposable
             return;
         }
         if (!_pause.Update(RL.IsWindowMinimized(), RL.IsWindowFocused())) return;
-        if (_pause.Paused)
-        {
-            // Nothing stays held while the player is away: fingers are cancelled, keys let go.
-            _pointers.CancelAll(World.Pointers);
-            _keys.ReleaseAll(World.Keys);
-        }
+        // Nothing stays held while the player is away.
+        if (_pause.Paused) LetGoOfInput();
         World.SendApplicationPause(_pause.Paused);
+    }
+
+    // Every finger held in the world is cancelled and every key let go.
+    private void LetGoOfInput()
+    {
+        _pointers.CancelAll(World.Pointers);
+        _keys.ReleaseAll(World.Keys);
     }
 
     private void FeedPointers()
