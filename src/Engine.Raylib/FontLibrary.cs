@@ -21,7 +21,13 @@ internal sealed class FontLibrary : ITextMeasure
 
     private static readonly int[] LatinSet = BuildCodepoints();
 
-    private readonly Dictionary<(FontFile File, int Pixels), Entry> _fonts = new();
+    // Faces are made whenever a text shows at a new pixel size (a pulsing or growing text makes several), so
+    // making one allocates nothing managed: the table is sized for the most kept, the entries come from
+    // spares made with the library and go back there when their face is dropped, and the sorted codepoints
+    // are handed to the backend from a reused buffer.
+    private readonly Dictionary<(FontFile File, int Pixels), Entry> _fonts = new(MaxCachedFonts + 1);
+    private readonly Stack<Entry> _spare = new(MaxCachedFonts);
+    private int[] _codepoints = new int[EntryCapacity];
     // The pieces of the text being measured or drawn: where each lies in _source and the file that draws it.
     private readonly List<(FontFile? File, int Start, int Length)> _segments = new();
     private ReadOnlyMemory<char> _source;
@@ -35,16 +41,20 @@ internal sealed class FontLibrary : ITextMeasure
     private bool _chosen;
     private int _clock;
 
-    private sealed class Entry(int capacity)
+    // Room for the Latin set a weight's first face starts with and the few characters a text adds to it.
+    private static readonly int EntryCapacity = LatinSet.Length + 32;
+
+    private sealed class Entry
     {
         public Font Font;
         // Sized for what the face starts with, so taking the Latin set in does not grow it step by step.
-        public readonly HashSet<int> Codepoints = new(capacity);
+        public readonly HashSet<int> Codepoints = new(EntryCapacity);
         public int LastUsed;
     }
 
     public FontLibrary(FontSet? set = null)
     {
+        for (int i = 0; i < MaxCachedFonts; i++) _spare.Push(new Entry());
         if (set != null) Use(set);
     }
 
@@ -235,7 +245,7 @@ internal sealed class FontLibrary : ITextMeasure
             // A weight's first face starts with the Latin set it has, so most texts never make it grow;
             // the faces after it only ever get what the first one lacks.
             bool first = IsFirstOfItsWeight(file);
-            entry = new Entry(first ? LatinSet.Length + text.Length : text.Length);
+            entry = _spare.Count > 0 ? _spare.Pop() : new Entry();
             if (first)
                 foreach (int c in LatinSet)
                     if (file.HasGlyph(c)) entry.Codepoints.Add(c);
@@ -257,11 +267,13 @@ internal sealed class FontLibrary : ITextMeasure
         return false;
     }
 
-    private static void Rasterise(FontFile file, int px, Entry entry)
+    private void Rasterise(FontFile file, int px, Entry entry)
     {
-        var codepoints = new int[entry.Codepoints.Count];
-        entry.Codepoints.CopyTo(codepoints);
-        Array.Sort(codepoints);
+        int count = entry.Codepoints.Count;
+        if (_codepoints.Length < count) _codepoints = new int[count * 2];
+        entry.Codepoints.CopyTo(_codepoints);
+        var codepoints = _codepoints.AsSpan(0, count);
+        codepoints.Sort();
         var font = GlyphAtlas.Build(file.Data, px, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
@@ -307,14 +319,24 @@ internal sealed class FontLibrary : ITextMeasure
         int best = int.MaxValue;
         foreach (var kv in _fonts)
             if (kv.Value.LastUsed < best) { best = kv.Value.LastUsed; oldest = kv.Key; }
-        Unload(_fonts[oldest].Font);
-        _fonts.Remove(oldest);
+        _fonts.Remove(oldest, out var entry);
+        Release(entry!);
     }
 
     private void UnloadAll()
     {
-        foreach (var entry in _fonts.Values) Unload(entry.Font);
+        foreach (var entry in _fonts.Values) Release(entry);
         _fonts.Clear();
+    }
+
+    /// <summary>Unloads an entry's face and keeps the entry, emptied, for the next face.</summary>
+    private void Release(Entry entry)
+    {
+        Unload(entry.Font);
+        entry.Font = default;
+        entry.Codepoints.Clear();
+        entry.LastUsed = 0;
+        _spare.Push(entry);
     }
 
     private static int[] BuildCodepoints()

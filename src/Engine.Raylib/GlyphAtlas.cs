@@ -12,7 +12,11 @@ internal static unsafe class GlyphAtlas
 {
     private const int Padding = 2;
 
-    public static Font Build(byte[] ttf, int px, int[] codepoints)
+    // The glyphs' sizes and places, reused from face to face so that making one allocates nothing managed.
+    private static (int W, int H)[] _sizes = new (int W, int H)[512];
+    private static GlyphPacking.Placement[] _places = new GlyphPacking.Placement[512];
+
+    public static Font Build(byte[] ttf, int px, ReadOnlySpan<int> codepoints)
     {
         if (codepoints.Length == 0) return default;
         GlyphInfo* glyphs;
@@ -22,9 +26,15 @@ internal static unsafe class GlyphAtlas
         if (glyphs == null) return default;
 
         int count = codepoints.Length;
-        var sizes = new (int W, int H)[count];
+        if (_sizes.Length < count)
+        {
+            _sizes = new (int W, int H)[count * 2];
+            _places = new GlyphPacking.Placement[count * 2];
+        }
+        var sizes = _sizes.AsSpan(0, count);
+        var places = _places.AsSpan(0, count);
         for (int i = 0; i < count; i++) sizes[i] = (glyphs[i].Image.Width, glyphs[i].Image.Height);
-        var (places, width, height) = GlyphPacking.Pack(sizes, Padding);
+        var (width, height) = GlyphPacking.Pack(sizes, Padding, places);
 
         // White texels whose alpha is the glyph's coverage, as the backend's own fonts are drawn.
         var pixels = (byte*)RL.MemAlloc((uint)(width * height * 2));

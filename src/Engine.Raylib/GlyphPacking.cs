@@ -9,8 +9,10 @@ internal static class GlyphPacking
 {
     public readonly record struct Placement(int X, int Y);
 
-    public static (Placement[] Places, int Width, int Height) Pack(IReadOnlyList<(int W, int H)> sizes, int padding)
+    /// <summary>Writes each glyph's place into <paramref name="places"/> (as long as the sizes) and gives the atlas size.</summary>
+    public static (int Width, int Height) Pack(ReadOnlySpan<(int W, int H)> sizes, int padding, Span<Placement> places)
     {
+        if (places.Length < sizes.Length) throw new ArgumentException("a place is needed for every glyph", nameof(places));
         long area = 0;
         int widest = 1;
         foreach (var (w, h) in sizes)
@@ -21,9 +23,8 @@ internal static class GlyphPacking
         int width = 64;
         while (width < widest || (long)width * width < area * 5 / 4) width *= 2;
 
-        var places = new Placement[sizes.Count];
         int x = 0, y = 0, shelf = 0;
-        for (int i = 0; i < sizes.Count; i++)
+        for (int i = 0; i < sizes.Length; i++)
         {
             int w = sizes[i].W + 2 * padding, h = sizes[i].H + 2 * padding;
             if (x + w > width)
@@ -38,6 +39,6 @@ internal static class GlyphPacking
         }
         int height = 1;
         while (height < y + shelf) height *= 2;
-        return (places, width, height);
+        return (width, height);
     }
 }

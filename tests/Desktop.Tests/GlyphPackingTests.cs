@@ -18,8 +18,8 @@ public sealed class GlyphPackingTests
     public void Every_glyph_gets_its_own_padded_place_inside_the_atlas(string what, (int, int)[] sizes)
     {
         const int pad = 2;
-        var (places, width, height) = GlyphPacking.Pack(sizes, pad);
-        Assert.True(places.Length == sizes.Length, what);
+        var places = new GlyphPacking.Placement[sizes.Length];
+        var (width, height) = GlyphPacking.Pack(sizes, pad, places);
         var boxes = new List<(int X0, int Y0, int X1, int Y1)>();
         for (int i = 0; i < sizes.Length; i++)
         {

@@ -115,6 +115,7 @@ public sealed class PlayManager : Component
         if (paintLogic == null || player == null) return;
         var door = paintLogic.doorObj?.Transform;
         player.Init(door);
+        player.FillRoadNodePool();
         environment?.Init(roundCount);
         vcamNode?.Init(door?.EulerAnglesWorld.Y ?? 0f);
         if (touchLogic != null) touchLogic.go = player;

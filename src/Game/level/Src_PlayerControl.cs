@@ -63,6 +63,13 @@ public sealed class Src_PlayerControl : Component
     public float initFallRadius;
     public const string PaintPoolName = "PaintCollide";
     public const int PaintPoolCount = 200;
+
+    /// <summary>
+    /// Road markers parked in the pool before a room starts. The scripted player's longest road in a hundred
+    /// rooms was 37 markers; the headroom covers a player who wanders, so a room's road comes from the pool and
+    /// no marker is made while the worker pours or mops.
+    /// </summary>
+    public const int RoadNodesAhead = 64;
     public static readonly Vector3 HideModelPosition = new(-10000f, -10000f, -10000f);
     public string? lastAniName;
 
@@ -132,14 +139,29 @@ public sealed class Src_PlayerControl : Component
         if (roadRootTrans == null) return;
         int n = Math.Min(roadRootTrans.ChildCount, PaintPoolCount);
         var poolLayer = LayerManager.instance?.ObjectPoolLayer;
-        for (int i = 0; i < n; i++)
-        {
-            var node = roadRootTrans.GetChild(roadRootTrans.ChildCount - 1);
-            ObjectPool<SceneObject>.PushObject(PaintPoolName, node.GameObject);
-            node.SetParent(poolLayer);
-            node.Position = HideModelPosition;
-        }
+        for (int i = 0; i < n; i++) Park(roadRootTrans.GetChild(roadRootTrans.ChildCount - 1), poolLayer);
         Tools.ClearChildren(roadRootTrans);
+    }
+
+    /// <summary>
+    /// Tops the pool up to <see cref="RoadNodesAhead"/> parked markers, made from the bucket's template (a marker
+    /// taken from the pool is given the size of the tool in use, so either template serves both tools).
+    /// </summary>
+    public void FillRoadNodePool()
+    {
+        var template = fallRoadNodePrefab ?? paintRoadNodePrefab;
+        if (template == null) return;
+        var poolLayer = LayerManager.instance?.ObjectPoolLayer;
+        for (int n = ObjectPool<SceneObject>.GetOneObjectPoolMemberCount(PaintPoolName); n < RoadNodesAhead; n++)
+            Park(template.Instantiate(poolLayer).Transform, poolLayer);
+    }
+
+    /// <summary>A marker into the pool, out of sight under the pool's layer.</summary>
+    private static void Park(Transform node, Transform? poolLayer)
+    {
+        ObjectPool<SceneObject>.PushObject(PaintPoolName, node.GameObject);
+        node.SetParent(poolLayer);
+        node.Position = HideModelPosition;
     }
 
     /// <summary>Tints the cement pouring from the bucket, and the cement inside it, with the player's paint colours.</summary>

@@ -368,7 +368,11 @@ public sealed partial class Src_PaintLogic
         return _stationCement;
     }
 
-    private static readonly string[] SecondTexts = Enumerable.Range(0, 100).Select(i => string.Format("{0}s", i)).ToArray();
+    private static readonly string[] SecondTexts;
+
+    // An explicit type initialiser runs when the first paint logic is made, as its house is built, so the texts
+    // are ready before a room's first countdown instead of being made by it.
+    static Src_PaintLogic() => SecondTexts = Enumerable.Range(0, 100).Select(i => string.Format("{0}s", i)).ToArray();
 
     /// <summary>"{0}s" for whole seconds; the countdown changes every step, so the common texts are made once.</summary>
     private static string SecondsText(int s) => s is >= 0 and < 100 ? SecondTexts[s] : string.Format("{0}s", s);

@@ -1,7 +1,10 @@
+using Nuvex;
+using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Content;
 using Screed.Game.Content.Houses;
 using Screed.Game.Content.Scenes;
+using Screed.Game.Level;
 using Screed.Game.Pages;
 using Screed.Game.Painting;
 
@@ -51,6 +54,31 @@ public sealed class RoomAllocationTests : FlowTest
             Assert.True(frames >= 60 * 20, $"only {frames} frames of the room in play");
             Assert.Equal(0, Host.World.HandlerExceptions);
             Assert.True(allocating * 20 <= frames, $"{allocating} of {frames} frames allocated");
+        }
+        finally { GameBoot.Autoplay = false; }
+    }
+
+    [Fact]
+    public void A_room_lays_its_road_from_markers_parked_at_its_set_up_and_makes_none_while_the_worker_works()
+    {
+        static int Parked() => ObjectPool<SceneObject>.GetOneObjectPoolMemberCount(Src_PlayerControl.PaintPoolName);
+        static int Laid() => Play.player!.roadRootTrans!.ChildCount;
+        GameBoot.Autoplay = true;
+        try
+        {
+            Boot();
+            Assert.True(RunUntil(Host, Working, 60 * 60));
+            Assert.Equal(Src_PlayerControl.RoadNodesAhead, Parked() + Laid());
+
+            int most = 0;
+            for (int f = 0; f < 60 * 90 && InPlay(); f++)
+            {
+                Host.Step();
+                most = Math.Max(most, Laid());
+                Assert.Equal(Src_PlayerControl.RoadNodesAhead, Parked() + Laid());
+            }
+            Assert.False(InPlay(), "the room did not finish");
+            Assert.True(most >= 8, $"only {most} markers were laid: the road was hardly used");
         }
         finally { GameBoot.Autoplay = false; }
     }
