@@ -16,8 +16,9 @@ internal sealed class BodySolver
     private const float Slop = 1e-4f;
 
     private readonly PhysicsWorld _world;
-    private readonly List<Collider> _solid = new();
-    private readonly List<Collider> _candidates = new();
+    // Sized for a room's colliders near one body, so the first crowded step does not grow them.
+    private readonly List<Collider> _solid = new(64);
+    private readonly List<Collider> _candidates = new(64);
     private int _gather;
     private (Contact Contact, Collider? Self, Collider? Other) _best;
 

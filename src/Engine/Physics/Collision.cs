@@ -12,9 +12,12 @@ namespace Screed.Engine.Physics;
 /// </summary>
 public sealed class Collision
 {
-    private readonly List<ContactPoint> _contacts = new();
+    private readonly List<ContactPoint> _contacts = new(CollisionPair.MaxContacts);
 
     public Collision(Collider collider) { Collider = collider; }
+
+    /// <summary>A report kept by a contact pair, told its collider before it is handed out.</summary>
+    internal Collision() { Collider = null!; }
 
     public Collision(Collider collider, IEnumerable<ContactPoint> contacts, Vector3 impulse = default, Vector3 relativeVelocity = default)
     {

@@ -17,9 +17,10 @@ internal sealed class CollisionPair
     public bool Entered;
     public Vector3 ImpulseOnA;
     public Vector3 VelocityOfBRelativeToA;
-    public readonly List<(Vector3 Point, Vector3 Normal, float Depth)> Contacts = new();
-    public Collision? ForA;
-    public Collision? ForB;
+    // Made with the pair: pairs are pooled, so a contact that starts takes a pair whose reports and lists are ready.
+    public readonly List<(Vector3 Point, Vector3 Normal, float Depth)> Contacts = new(MaxContacts);
+    public readonly Collision ForA = new();
+    public readonly Collision ForB = new();
 
     public void Init(Collider a, Collider b)
     {
@@ -36,7 +37,7 @@ internal sealed class CollisionPair
     {
         bool isA = receiver == A;
         var other = isA ? B : A;
-        var report = isA ? (ForA ??= new Collision(other)) : (ForB ??= new Collision(other));
+        var report = isA ? ForA : ForB;
         float sign = isA ? 1f : -1f;
         report.Set(other, ImpulseOnA * sign, VelocityOfBRelativeToA * sign);
         var list = report.ContactList;

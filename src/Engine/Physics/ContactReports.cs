@@ -8,10 +8,20 @@ namespace Screed.Engine.Physics;
 /// </summary>
 internal sealed class ContactReports
 {
-    private readonly Dictionary<long, CollisionPair> _pairs = new();
-    private readonly List<long> _stale = new();
-    private readonly Stack<CollisionPair> _pool = new();
+    // Sized, and the spare pairs made, for the contacts of a busy room (the worker against walls and furniture),
+    // so the first contacts of play take what is ready instead of growing the tables.
+    private const int ExpectedPairs = 64;
+    private const int SparePairs = 16;
+
+    private readonly Dictionary<long, CollisionPair> _pairs = new(ExpectedPairs);
+    private readonly List<long> _stale = new(ExpectedPairs);
+    private readonly Stack<CollisionPair> _pool = new(ExpectedPairs);
     private int _step;
+
+    public ContactReports()
+    {
+        for (int i = 0; i < SparePairs; i++) _pool.Push(new CollisionPair());
+    }
 
     public int PairCount => _pairs.Count;
 

@@ -13,7 +13,7 @@ internal sealed class TriggerTracker
 
     private Dictionary<long, (Collider A, Collider B)> _current = new(ExpectedPairs);
     private Dictionary<long, (Collider A, Collider B)> _next = new(ExpectedPairs);
-    private readonly List<long> _forget = new();
+    private readonly List<long> _forget = new(ExpectedPairs);
 
     public int PairCount => _current.Count;
 

@@ -50,4 +50,32 @@ public class SteadyStateTests
         Assert.Equal(0, allocated);
         Assert.True(physics.TriggerPairCount + physics.CollisionPairCount > 0);
     }
+
+    [Fact]
+    public void The_first_contacts_of_a_world_take_ready_pairs_and_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        var physics = PhysicsWorld.For(host.World);
+        physics.AutoSimulation = false;
+        // A row of crates across the walker's way, each touched for the first time in the measured steps.
+        for (int i = 0; i < 12; i++)
+        {
+            var crate = new SceneObject("crate");
+            crate.Transform.Position = new Vector3(3f, 0f, i * 0.5f - 3f);
+            crate.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 2f, 0.4f);
+        }
+        var worker = PhysicsRig.Walker("worker", Vector3.Zero);
+        physics.Simulate(0.02f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 120; i++)
+        {
+            worker.Velocity = new Vector3(3f, 0f, 2.5f * MathF.Sin(i * 0.08f));
+            physics.Simulate(0.02f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(physics.CollisionPairCount > 0, "the walker never reached the crates");
+        Assert.Equal(0, allocated);
+    }
 }
