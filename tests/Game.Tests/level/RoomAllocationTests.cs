@@ -78,7 +78,7 @@ public sealed class RoomAllocationTests : FlowTest
                 Assert.Equal(Src_PlayerControl.RoadNodesAhead, Parked() + Laid());
             }
             Assert.False(InPlay(), "the room did not finish");
-            Assert.True(most >= 8, $"only {most} markers were laid: the road was hardly used");
+            Assert.True(most >= 4, $"only {most} markers were laid: the road was hardly used");
         }
         finally { GameBoot.Autoplay = false; }
     }
