@@ -83,12 +83,11 @@ internal sealed class SceneRenderer
         }
         ClearFor(main, width, height);
         SetLighting((float)world.Clock.RealTime);
-        DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky);
+        DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
         foreach (var overlay in main.Stack)
         {
             if (overlay == null || overlay == main || !overlay.IsActiveAndEnabled) continue;
-            ClearDepth();
-            DrawCamera(world, overlay, width, height, shake, sky: false);
+            DrawCamera(world, overlay, width, height, shake, sky: false, overlay: true);
         }
         // Batches not used for a while are dropped so destroyed materials and meshes can go.
         if (world.Clock.FrameCount % IdleFrames == 0) DropIdleBatches(world.Clock.FrameCount);
@@ -140,13 +139,20 @@ internal sealed class SceneRenderer
         _shaders.SetFrame(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b), time);
     }
 
-    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky)
+    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky, bool overlay)
     {
         float aspect = (float)width / Math.Max(1, height);
         var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix(aspect));
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
         Collect(world, cam, frustum, camPos, camFwd);
+        if (overlay)
+        {
+            // An overlay draws over the picture with depth of its own; one with nothing in view (the page camera
+            // over a room) costs nothing, not a clear of the whole depth buffer.
+            if (_active.Count == 0 && _blended.Count == 0 && _overridden.Count == 0 && _particles.Count == 0) return;
+            ClearDepth();
+        }
 
         var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
         if (shake != Vector2.Zero)
