@@ -79,11 +79,11 @@ internal static class WorkerModel
         Mesh(torso, "Pocket", ModelKit.UnitBox, Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, new Vector3(0.14f, 0.08f, 0.02f));
 
         var head = Node("Head", torso, new Vector3(0f, 0.58f, 0f));
-        Mesh(head, "Face", ModelKit.UnitSphere, Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, new Vector3(0.4f));
+        Mesh(head, "Face", ModelKit.MediumSphere, Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, new Vector3(0.4f));
         Mesh(head, "EyeL", ModelKit.SmallSphere, Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, new Vector3(0.056f));
         Mesh(head, "EyeR", ModelKit.SmallSphere, Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, new Vector3(0.056f));
         Mesh(head, "Nose", ModelKit.SmallSphere, Skin, new Vector3(0f, 0.05f, 0.2f), Vector3.Zero, new Vector3(0.07f));
-        Mesh(head, "CapDome", ModelKit.UnitSphere, Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(0.43f, 0.43f * 0.62f, 0.43f));
+        Mesh(head, "CapDome", ModelKit.MediumSphere, Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(0.43f, 0.43f * 0.62f, 0.43f));
         Mesh(head, "CapBrim", ModelKit.UnitCylinder, Cap, new Vector3(0f, 0.17f, 0.17f), new Vector3(-8f, 0f, 0f), new Vector3(0.28f * 1.2f, 0.03f, 0.28f * 0.9f));
 
         Arm(torso, "ArmL", -0.25f);
@@ -142,8 +142,8 @@ internal static class WorkerModel
     private static SceneObject BuildPowderBag(Transform hold)
     {
         var bag = Node("PowderBag", hold, new Vector3(0f, 0.02f, 0f));
-        Mesh(bag, "Sack", ModelKit.UnitSphere, Sack, Vector3.Zero, Vector3.Zero, new Vector3(0.34f, 0.34f * 1.1f, 0.34f * 0.9f));
-        Mesh(bag, "Powder", ModelKit.UnitSphere, PowderWhite, new Vector3(0f, 0.15f, 0f), Vector3.Zero, new Vector3(0.24f, 0.24f * 0.45f, 0.24f));
+        Mesh(bag, "Sack", ModelKit.MediumSphere, Sack, Vector3.Zero, Vector3.Zero, new Vector3(0.34f, 0.34f * 1.1f, 0.34f * 0.9f));
+        Mesh(bag, "Powder", ModelKit.MediumSphere, PowderWhite, new Vector3(0f, 0.15f, 0f), Vector3.Zero, new Vector3(0.24f, 0.24f * 0.45f, 0.24f));
         Mesh(bag, "Tie", MeshBuilder.Cylinder(0.125f, 0.03f, 14, caps: false), Wood, new Vector3(0f, 0.13f, 0f), Vector3.Zero, Vector3.One);
         return bag.GameObject;
     }
@@ -153,7 +153,7 @@ internal static class WorkerModel
     {
         var stream = Node("BucketWater", model, new Vector3(0f, 0.6f, 0.55f));
         var flow = Mesh(stream, "Flow", MeshBuilder.Cylinder(0.05f, 1f, 12), CementMaterial(), new Vector3(0f, -0.3f, 0.02f), Vector3.Zero, new Vector3(1f, 0.6f, 1f));
-        Mesh(flow, "Splash", ModelKit.UnitSphere, CementMaterial(), new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(0.24f * 1.3f, 0.24f * 0.25f, 0.24f * 1.3f));
+        Mesh(flow, "Splash", ModelKit.MediumSphere, CementMaterial(), new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(0.24f * 1.3f, 0.24f * 0.25f, 0.24f * 1.3f));
         stream.GameObject.SetActive(false);
         return stream.GameObject;
     }
