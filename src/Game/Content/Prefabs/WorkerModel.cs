@@ -67,13 +67,13 @@ internal static class WorkerModel
         Shadow(model);
 
         var pelvis = Node("Pelvis", model, new Vector3(0f, 0.42f, 0f));
-        Mesh(pelvis, "Hips", MeshBuilder.Capsule(0.2f, 0.4f, 16, 4), Overalls, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
+        Mesh(pelvis, "Hips", MeshBuilder.Capsule(0.2f, 0.4f, 12, 3), Overalls, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
         Leg(pelvis, "LegL", -0.11f);
         Leg(pelvis, "LegR", 0.11f);
 
         var torso = Node("Torso", pelvis, new Vector3(0f, 0.02f, 0f));
-        Mesh(torso, "Shirt", MeshBuilder.Capsule(0.2f, 0.5f, 16, 4), Shirt, new Vector3(0f, 0.24f, -0.01f), Vector3.Zero, new Vector3(1.08f, 1f, 0.86f));
-        Mesh(torso, "Bib", MeshBuilder.Capsule(0.205f, 0.42f, 16, 4), Overalls, new Vector3(0f, 0.16f, 0.005f), Vector3.Zero, new Vector3(1.08f, 1f, 0.88f));
+        Mesh(torso, "Shirt", MeshBuilder.Capsule(0.2f, 0.5f, 12, 3), Shirt, new Vector3(0f, 0.24f, -0.01f), Vector3.Zero, new Vector3(1.08f, 1f, 0.86f));
+        Mesh(torso, "Bib", MeshBuilder.Capsule(0.205f, 0.42f, 12, 3), Overalls, new Vector3(0f, 0.16f, 0.005f), Vector3.Zero, new Vector3(1.08f, 1f, 0.88f));
         Mesh(torso, "StrapL", ModelKit.UnitBox, Overalls, new Vector3(-0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), new Vector3(0.05f, 0.2f, 0.02f));
         Mesh(torso, "StrapR", ModelKit.UnitBox, Overalls, new Vector3(0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), new Vector3(0.05f, 0.2f, 0.02f));
         Mesh(torso, "Pocket", ModelKit.UnitBox, Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, new Vector3(0.14f, 0.08f, 0.02f));
@@ -161,8 +161,8 @@ internal static class WorkerModel
     private static void Leg(Transform pelvis, string name, float x)
     {
         var hip = Node(name, pelvis, new Vector3(x, -0.02f, 0f));
-        Mesh(hip, "Thigh", Shape("thigh", static () => MeshBuilder.Capsule(0.085f, 0.36f, 12, 3)), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(hip, "Boot", Shape("boot", static () => MeshBuilder.Capsule(0.085f, 0.26f, 12, 3)), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
+        Mesh(hip, "Thigh", Shape("thigh", static () => MeshBuilder.Capsule(0.085f, 0.36f, 10, 2)), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(hip, "Boot", Shape("boot", static () => MeshBuilder.Capsule(0.085f, 0.26f, 10, 2)), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
     }
 
     private static void Arm(Transform torso, string name, float x)
@@ -170,7 +170,7 @@ internal static class WorkerModel
         var shoulder = Node(name, torso, new Vector3(x, 0.4f, 0f));
         // Arms hang a little forward and inward, towards the tool the hands hold.
         float side = MathF.Sign(x);
-        Mesh(shoulder, "Sleeve", Shape("sleeve", static () => MeshBuilder.Capsule(0.07f, 0.3f, 12, 3)), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
+        Mesh(shoulder, "Sleeve", Shape("sleeve", static () => MeshBuilder.Capsule(0.07f, 0.3f, 10, 2)), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
         Mesh(shoulder, "Hand", ModelKit.SmallSphere, Skin, new Vector3(-side * 0.02f, -0.24f, 0.15f), Vector3.Zero, new Vector3(0.13f));
     }
 
