@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 using RlTexture = Raylib_cs.Texture2D;
@@ -9,8 +10,7 @@ namespace Screed.Engine.Raylib;
 /// Instanced mesh draws of the 3D pass, issued straight through the GL layer. The backend's own instanced
 /// draw binds the program and every texture slot and unbinds them all again around each call; a run of
 /// draws here keeps the program and textures bound while they stay the same, so a draw costs the driver
-/// only what changed. Instances are the game's own row-vector matrices: read as the columns of a
-/// column-vector matrix, their memory is already what the vertex program expects.
+/// only what changed. Each instance carries its transform, colour and glow (<see cref="InstanceData"/>).
 /// </summary>
 internal sealed class InstancedDraw
 {
@@ -19,6 +19,8 @@ internal sealed class InstancedDraw
     // this one, which no program reads, so the slots' bindings stay as remembered.
     private const int UploadUnit = TextureSlots;
     private const int GlFloat = 0x1406;
+    private static readonly int ColorOffset = (int)Marshal.OffsetOf<InstanceData>(nameof(InstanceData.Color));
+    private static readonly int GlowOffset = (int)Marshal.OffsetOf<InstanceData>(nameof(InstanceData.Glow));
 
     private readonly uint[] _bound = new uint[TextureSlots];
     private uint _program;
@@ -58,7 +60,7 @@ internal sealed class InstancedDraw
     }
 
     /// <summary>Draws <paramref name="count"/> instances of a mesh with the program in use.</summary>
-    public unsafe void Draw(ShaderProgram p, RlMesh mesh, Matrix4x4[] instances, int count)
+    public unsafe void Draw(ShaderProgram p, RlMesh mesh, InstanceData[] instances, int count)
     {
         if (_onSlot)
         {
@@ -68,19 +70,24 @@ internal sealed class InstancedDraw
         Rlgl.EnableVertexArray(mesh.VaoId);
         // A fresh buffer per draw, as the backend does (a buffer kept per draw and rewritten measured no faster).
         uint buffer;
-        fixed (Matrix4x4* data = instances) buffer = Rlgl.LoadVertexBuffer(data, count * sizeof(Matrix4x4), false);
+        fixed (InstanceData* data = instances) buffer = Rlgl.LoadVertexBuffer(data, count * sizeof(InstanceData), false);
         uint at = (uint)p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        for (uint column = 0; column < 4; column++)
-        {
-            Rlgl.EnableVertexAttribute(at + column);
-            Rlgl.SetVertexAttribute(at + column, 4, GlFloat, false, sizeof(Matrix4x4), (int)(column * 16));
-            Rlgl.SetVertexAttributeDivisor(at + column, 1);
-        }
+        for (uint column = 0; column < 4; column++) PerInstance(at + column, (int)(column * 16));
+        if (p.InstanceColor >= 0) PerInstance((uint)p.InstanceColor, ColorOffset);
+        if (p.InstanceGlow >= 0) PerInstance((uint)p.InstanceGlow, GlowOffset);
         Rlgl.DisableVertexBuffer();
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);
         Rlgl.DisableVertexArray();
         Rlgl.UnloadVertexBuffer(buffer);
+    }
+
+    // Four floats of the bound instance buffer, read once per instance.
+    private static unsafe void PerInstance(uint location, int offset)
+    {
+        Rlgl.EnableVertexAttribute(location);
+        Rlgl.SetVertexAttribute(location, 4, GlFloat, false, sizeof(InstanceData), offset);
+        Rlgl.SetVertexAttributeDivisor(location, 1);
     }
 
     /// <summary>Ends the run: the program and textures unbound, texture slot 0 active, as the backend's batches expect.</summary>

@@ -10,44 +10,49 @@ namespace Screed.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene through the main camera and then each overlay camera on its stack: the clear
-/// colour or sky gradient, opaque renderers batched into one instanced draw per mesh, submesh and
-/// material, blended materials after them from back to front, then particles as camera-facing squares.
+/// colour or sky gradient, opaque renderers batched into one instanced draw per mesh, submesh, program
+/// and main texture (each instance brings its material's colour and glow, so a sphere shared by leaves,
+/// blooms and a door knob is one draw), blended materials after them from back to front, then particles
+/// as camera-facing squares. Paint surfaces, whose look is more than a colour, batch per material.
 /// </summary>
 internal sealed class SceneRenderer
 {
     private sealed class Batch
     {
-        public EngineMesh Mesh = null!;
-        public int SubMesh;
-        public EngineMaterial Material = null!;
-        public Matrix4x4[] Transforms = new Matrix4x4[16];
+        public DrawKey Key;
+        public InstanceData[] Instances = new InstanceData[16];
         public float[] Depths = new float[16];
         public int Count;
         public float Nearest;
         public long LastUsed;
     }
 
-    private readonly record struct BatchKey(EngineMesh Mesh, int SubMesh, EngineMaterial Material);
+    /// <summary>
+    /// What one draw shares: mesh, submesh, program and main texture; for a paint surface also its material
+    /// and property overrides (its masks and paint colour), which no instance can carry.
+    /// </summary>
+    private readonly record struct DrawKey(EngineMesh Mesh, int SubMesh, ShaderKind Kind, Engine.Rendering.Texture2D? MainTexture,
+        EngineMaterial? Paint, MaterialPropertyBlock? PaintBlock);
 
-    private readonly record struct BlendedItem(EngineMesh Mesh, int SubMesh, EngineMaterial Material, Matrix4x4 Transform, float Depth, MaterialPropertyBlock? Block);
+    private readonly record struct BlendedItem(DrawKey Key, InstanceData Instance, float Depth);
 
     private readonly ShaderLibrary _shaders;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
-    private readonly Dictionary<BatchKey, Batch> _batches = new();
+    private readonly Dictionary<DrawKey, Batch> _batches = new();
     private readonly List<Batch> _active = new();
     private readonly List<BlendedItem> _blended = new();
-    // Renderers with their own property overrides cannot share a batch; they are drawn one by one.
+    // Paint surfaces with their own property overrides cannot share a batch; they are drawn one by one.
     private readonly List<BlendedItem> _overridden = new();
     private readonly List<ParticleSystemRenderer> _particles = new();
     private readonly InstancedDraw _draw = new();
-    private readonly Matrix4x4[] _one = new Matrix4x4[1];
+    private readonly InstanceData[] _one = new InstanceData[1];
     // The picture is handed to the driver every few draw calls, so a software rasteriser draws the first
     // ones while the rest are issued (measured on a room: every 12 to 18 saves about a tenth of the frame;
     // every 3 loses more to the extra hand-overs than it wins).
     private const int FlushEvery = 16;
     private int _sinceFlush;
-    private Matrix4x4[] _run = new Matrix4x4[16];
+    private InstanceData[] _run = new InstanceData[16];
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -78,12 +83,11 @@ internal sealed class SceneRenderer
         }
         ClearFor(main, width, height);
         SetLighting((float)world.Clock.RealTime);
-        DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky);
+        DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
         foreach (var overlay in main.Stack)
         {
             if (overlay == null || overlay == main || !overlay.IsActiveAndEnabled) continue;
-            ClearDepth();
-            DrawCamera(world, overlay, width, height, shake, sky: false);
+            DrawCamera(world, overlay, width, height, shake, sky: false, overlay: true);
         }
         // Batches not used for a while are dropped so destroyed materials and meshes can go.
         if (world.Clock.FrameCount % IdleFrames == 0) DropIdleBatches(world.Clock.FrameCount);
@@ -135,13 +139,20 @@ internal sealed class SceneRenderer
         _shaders.SetFrame(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b), time);
     }
 
-    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky)
+    private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky, bool overlay)
     {
         float aspect = (float)width / Math.Max(1, height);
         var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix(aspect));
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
         Collect(world, cam, frustum, camPos, camFwd);
+        if (overlay)
+        {
+            // An overlay draws over the picture with depth of its own; one with nothing in view (the page camera
+            // over a room) costs nothing, not a clear of the whole depth buffer.
+            if (_active.Count == 0 && _blended.Count == 0 && _overridden.Count == 0 && _particles.Count == 0) return;
+            ClearDepth();
+        }
 
         var projection = Raymath.MatrixPerspective(cam.FieldOfView * MathF.PI / 180f, aspect, cam.NearClip, cam.FarClip);
         if (shake != Vector2.Zero)
@@ -155,27 +166,27 @@ internal sealed class SceneRenderer
 
         // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
         // Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
-        _active.Sort(static (a, b) => a.Material.Shader != b.Material.Shader
-            ? ((int)a.Material.Shader).CompareTo((int)b.Material.Shader)
+        _active.Sort(static (a, b) => a.Key.Kind != b.Key.Kind
+            ? ((int)a.Key.Kind).CompareTo((int)b.Key.Kind)
             : a.Nearest.CompareTo(b.Nearest));
         GroundLast(cam);
         Rlgl.DisableColorBlend();
         foreach (var item in _overridden)
         {
-            _one[0] = item.Transform;
-            Draw(item.Mesh, item.SubMesh, item.Material, _one, 1, item.Block);
+            _one[0] = item.Instance;
+            Draw(item.Key, _one, 1);
         }
         foreach (var b in _active)
         {
             // Nearest instances first within the batch too, so the depth test discards what they hide
             // before it is shaded.
-            Array.Sort(b.Depths, b.Transforms, 0, b.Count);
-            if (Instancing) Draw(b.Mesh, b.SubMesh, b.Material, b.Transforms, b.Count);
+            Array.Sort(b.Depths, b.Instances, 0, b.Count);
+            if (Instancing) Draw(b.Key, b.Instances, b.Count);
             else
                 for (int i = 0; i < b.Count; i++)
                 {
-                    _one[0] = b.Transforms[i];
-                    Draw(b.Mesh, b.SubMesh, b.Material, _one, 1);
+                    _one[0] = b.Instances[i];
+                    Draw(b.Key, _one, 1);
                 }
         }
         Rlgl.EnableColorBlend();
@@ -188,16 +199,15 @@ internal sealed class SceneRenderer
             Rlgl.DisableDepthMask();
             for (int i = 0; i < _blended.Count;)
             {
-                // Neighbours in the back-to-front order that share mesh and material (the blob shadows under a
-                // room's furniture) go out as one instanced draw: instances are drawn in order, so the blend is the same.
+                // Neighbours in the back-to-front order that share a draw (the blob shadows under a room's furniture)
+                // go out as one instanced draw: instances are drawn in order, so the blend is the same.
                 var item = _blended[i];
                 int run = 1;
-                if (Instancing && item.Block == null)
-                    while (i + run < _blended.Count && _blended[i + run] is var next && next.Block == null
-                           && next.Mesh == item.Mesh && next.SubMesh == item.SubMesh && next.Material == item.Material) run++;
-                if (_run.Length < run) _run = new Matrix4x4[Math.Max(run, _run.Length * 2)];
-                for (int k = 0; k < run; k++) _run[k] = _blended[i + k].Transform;
-                Draw(item.Mesh, item.SubMesh, item.Material, _run, run, item.Block);
+                if (Instancing)
+                    while (i + run < _blended.Count && _blended[i + run].Key == item.Key) run++;
+                if (_run.Length < run) _run = new InstanceData[Math.Max(run, _run.Length * 2)];
+                for (int k = 0; k < run; k++) _run[k] = _blended[i + k].Instance;
+                Draw(item.Key, _run, run);
                 i += run;
             }
             Rlgl.EnableDepthMask();
@@ -225,7 +235,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < _active.Count - 1; i++)
         {
             var batch = _active[i];
-            if (batch.Mesh != ground) continue;
+            if (batch.Key.Mesh != ground) continue;
             _active.RemoveAt(i);
             _active.Add(batch);
             return;
@@ -287,25 +297,27 @@ internal sealed class SceneRenderer
             {
                 var mat = r.GetSharedMaterial(s);
                 if (mat == null) continue;
-                if (IsBlended(mat, block))
+                var color = Vector(mat, block, EngineMaterial.BaseColorProperty, Vector4.One);
+                var instance = new InstanceData(m, color, Vector(mat, block, EngineMaterial.EmissionColorProperty, Vector4.Zero));
+                bool paint = mat.Shader == ShaderKind.PaintSurface;
+                var key = new DrawKey(mesh, s, mat.Shader, Texture(mat, block, EngineMaterial.MainTextureProperty),
+                    paint ? mat : null, paint ? block : null);
+                if (IsBlended(mat.Shader, color))
                 {
-                    _blended.Add(new BlendedItem(mesh, s, mat, m, depth, block));
+                    _blended.Add(new BlendedItem(key, instance, depth));
                     continue;
                 }
-                if (block != null)
+                if (key.PaintBlock != null)
                 {
-                    _overridden.Add(new BlendedItem(mesh, s, mat, m, depth, block));
+                    _overridden.Add(new BlendedItem(key, instance, depth));
                     continue;
                 }
-                var key = new BatchKey(mesh, s, mat);
                 if (!_batches.TryGetValue(key, out var b))
                 {
                     // A batch dropped earlier is reused with the arrays it grew, so a pair that comes and goes
                     // (a trail node, a tool picked up) allocates nothing once the room has been played a while.
                     b = _spare.Count > 0 ? _spare.Pop() : new Batch();
-                    b.Mesh = mesh;
-                    b.SubMesh = s;
-                    b.Material = mat;
+                    b.Key = key;
                     _batches[key] = b;
                 }
                 if (b.Count == 0)
@@ -315,21 +327,21 @@ internal sealed class SceneRenderer
                     _active.Add(b);
                 }
                 else b.Nearest = MathF.Min(b.Nearest, depth);
-                if (b.Count == b.Transforms.Length)
+                if (b.Count == b.Instances.Length)
                 {
-                    Array.Resize(ref b.Transforms, b.Count * 2);
+                    Array.Resize(ref b.Instances, b.Count * 2);
                     Array.Resize(ref b.Depths, b.Count * 2);
                 }
                 b.Depths[b.Count] = depth;
-                b.Transforms[b.Count++] = m;
+                b.Instances[b.Count++] = instance;
             }
         }
     }
 
-    private static bool IsBlended(EngineMaterial m, MaterialPropertyBlock? block) => m.Shader switch
+    private static bool IsBlended(ShaderKind kind, Vector4 color) => kind switch
     {
         ShaderKind.SeeThrough => true,
-        ShaderKind.Unlit or ShaderKind.PaintSurface => Vector(m, block, EngineMaterial.BaseColorProperty, Vector4.One).W < 0.999f,
+        ShaderKind.Unlit or ShaderKind.PaintSurface => color.W < 0.999f,
         _ => false,
     };
 
@@ -343,32 +355,27 @@ internal sealed class SceneRenderer
     private static Engine.Rendering.Texture2D? Texture(EngineMaterial m, MaterialPropertyBlock? block, string name) =>
         block != null && block.TryGet<Engine.Rendering.Texture2D>(name, out var t) ? t : m.GetTexture(name);
 
-    private unsafe void Draw(EngineMesh mesh, int subMesh, EngineMaterial mat, Matrix4x4[] transforms, int count, MaterialPropertyBlock? block = null)
+    private unsafe void Draw(in DrawKey key, InstanceData[] instances, int count)
     {
-        if (_meshes.Get(mesh, subMesh) is not { } gpu) return;
-        var mainTexture = Texture(mat, block, EngineMaterial.MainTextureProperty);
-        var p = _shaders.Get(mat.Shader, textured: mainTexture != null);
+        if (_meshes.Get(key.Mesh, key.SubMesh) is not { } gpu) return;
+        bool textured = key.MainTexture != null;
+        var p = _shaders.Get(key.Kind, textured);
         if (!p.IsValid) return;
-        var baseColor = Vector(mat, block, EngineMaterial.BaseColorProperty, Vector4.One);
-        var emission = Vector(mat, block, EngineMaterial.EmissionColorProperty, Vector4.Zero);
-        bool paint = mat.Shader == ShaderKind.PaintSurface;
         // Every texture uploaded (if it changed) before any is bound.
-        var main = _textures.Get(mainTexture, _textures.White);
-        var mask = paint ? _textures.Get(Texture(mat, block, "_MaskTexture"), _textures.Clear) : default;
-        var glitter = paint ? _textures.Get(Texture(mat, block, "_GlitterMask"), _textures.Clear) : default;
+        var main = textured ? _textures.Get(key.MainTexture, _textures.White) : default;
+        var paint = key.Paint;
+        var mask = paint != null ? _textures.Get(Texture(paint, key.PaintBlock, "_MaskTexture"), _textures.Clear) : default;
+        var glitter = paint != null ? _textures.Get(Texture(paint, key.PaintBlock, "_GlitterMask"), _textures.Clear) : default;
         _draw.Use(p);
-        var glow = new Vector3(emission.X, emission.Y, emission.Z);
-        Rlgl.SetUniform(p.BaseColor, &baseColor, (int)ShaderUniformDataType.Vec4, 1);
-        Rlgl.SetUniform(p.Emission, &glow, (int)ShaderUniformDataType.Vec3, 1);
-        _draw.Texture(0, main);
-        if (paint)
+        if (textured) _draw.Texture(0, main);
+        if (paint != null)
         {
-            var custom = Vector(mat, block, "_CustomColor", Vector4.Zero);
+            var custom = Vector(paint, key.PaintBlock, "_CustomColor", Vector4.Zero);
             Rlgl.SetUniform(p.CustomColor, &custom, (int)ShaderUniformDataType.Vec4, 1);
             _draw.Texture(1, mask);
             _draw.Texture(2, glitter);
         }
-        _draw.Draw(p, gpu, transforms, count);
+        _draw.Draw(p, gpu, instances, count);
         DrawCalls++;
         InstancesDrawn += count;
         if (++_sinceFlush >= FlushEvery)
@@ -433,7 +440,7 @@ internal sealed class SceneRenderer
 
     private const int IdleFrames = 300;
     private const int SpareBatches = 64;
-    private readonly List<BatchKey> _idle = new();
+    private readonly List<DrawKey> _idle = new();
     private readonly Stack<Batch> _spare = new();
 
     private void DropIdleBatches(long frame)
@@ -444,9 +451,8 @@ internal sealed class SceneRenderer
         foreach (var key in _idle)
         {
             if (!_batches.Remove(key, out var batch)) continue;
-            // Let go of the mesh and material, so a destroyed one is not kept alive by a spare batch.
-            batch.Mesh = null!;
-            batch.Material = null!;
+            // Let go of the mesh, texture and material, so a destroyed one is not kept alive by a spare batch.
+            batch.Key = default;
             if (_spare.Count < SpareBatches) _spare.Push(batch);
         }
     }

@@ -66,7 +66,7 @@ public sealed class WindowSmokeTests : IDisposable
         { "sky", 15, 15, 0.37f, 0.62f, 0.92f, 0.12f },
         { "lit floor", 420, 800, 0.81f, 0.77f, 0.72f, 0.1f },
         { "box", 390, 500, 0.64f, 0.35f, 0.12f, 0.1f },
-        { "twin box on the same material, green by its property block", 515, 820, 0.24f, 0.72f, 0.34f, 0.1f },
+        { "twin box on the same mesh and material (one instanced draw), green by its property block", 515, 820, 0.24f, 0.72f, 0.34f, 0.1f },
         { "see-through wall over the box", 300, 500, 0.45f, 0.36f, 0.35f, 0.1f },
         { "see-through wall over the floor", 100, 500, 0.55f, 0.61f, 0.69f, 0.1f },
         { "painted floor", 110, 930, 1f, 0.37f, 0.63f, 0.1f },

@@ -27,14 +27,17 @@ public static class RenderFixture
         Solid("Glass", MeshBuilder.Box(new Vector3(3.2f, 2.6f, 0.08f)), RenderFixtureLayout.GlassColor, new Vector3(-1.1f, 1.3f, 0.2f), ShaderKind.SeeThrough);
         PaintPatch();
         Fountain();
-        // A second box on the first one's material, turned green by its own property block.
+        // A second box on the first one's mesh and material, scaled down and turned green by its own property
+        // block: the two go out as one instanced draw, each in its own colour.
+        var box = SceneObject.Find("Box")!;
         var twin = new SceneObject("Twin");
-        twin.AddComponent<MeshFilter>().Mesh = MeshBuilder.Cube(0.6f);
+        twin.AddComponent<MeshFilter>().Mesh = box.GetComponent<MeshFilter>()!.Mesh;
         var renderer = twin.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = SceneObject.Find("Box")!.GetComponent<MeshRenderer>()!.SharedMaterial;
+        renderer.SharedMaterial = box.GetComponent<MeshRenderer>()!.SharedMaterial;
         renderer.PropertyBlock = new MaterialPropertyBlock();
         renderer.PropertyBlock.SetColor(Material.BaseColorProperty, RenderFixtureLayout.TwinColor);
         twin.Transform.Position = new Vector3(1.7f, 0.3f, -3.2f);
+        twin.Transform.LocalScale = new Vector3(0.6f / 1.6f);
     }
 
     // A patch of painted floor: clear where unpainted, a disc of paint, glitter on a stripe through it.

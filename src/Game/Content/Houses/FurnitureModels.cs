@@ -59,7 +59,7 @@ public static class FurnitureModels
             Part(t, "Cushion", UnitSphere, p.Linen, new Vector3(side * 0.42f, 0.45f, 0.08f), new Vector3(0.78f, 0.2f, 0.62f));
             Part(t, "Foot", UnitCylinder, p.WalnutDark, new Vector3(side * (s.X * 0.5f - 0.15f), 0.05f, 0f), new Vector3(0.1f, 0.1f, 0.1f));
         }
-        Part(t, "Pillow", UnitSphere, p.Linen, new Vector3(-0.55f, 0.7f, -s.Y * 0.5f + 0.32f), new Vector3(0.38f, 0.34f, 0.16f), new Vector3(10f, 0f, 8f));
+        Part(t, "Pillow", MediumSphere, p.Linen, new Vector3(-0.55f, 0.7f, -s.Y * 0.5f + 0.32f), new Vector3(0.38f, 0.34f, 0.16f), new Vector3(10f, 0f, 8f));
         return 0.86f;
     }
 
@@ -69,7 +69,7 @@ public static class FurnitureModels
         foreach (float x in new[] { -1f, 1f })
         foreach (float z in new[] { -1f, 1f })
             Part(t, "Leg", UnitCylinder, p.WalnutDark, new Vector3(x * (s.X * 0.5f - 0.12f), 0.34f, z * (s.Y * 0.5f - 0.12f)), new Vector3(0.1f, 0.68f, 0.1f));
-        Part(t, "Bowl", UnitSphere, p.Linen, new Vector3(0.2f, 0.8f, 0f), new Vector3(0.34f, 0.14f, 0.34f));
+        Part(t, "Bowl", MediumSphere, p.Linen, new Vector3(0.2f, 0.8f, 0f), new Vector3(0.34f, 0.14f, 0.34f));
         Part(t, "Fruit", SmallSphere, p.FoliageLight, new Vector3(0.16f, 0.86f, 0.02f), new Vector3(0.14f));
         return 0.8f;
     }
@@ -80,8 +80,8 @@ public static class FurnitureModels
         Rounded(t, "Mattress", p.Linen, new Vector3(0f, 0.42f, 0.02f), new Vector3(s.X - 0.1f, 0.18f, s.Y - 0.12f), 0.08f);
         Rounded(t, "Blanket", p.Slate, new Vector3(0f, 0.49f, s.Y * 0.14f), new Vector3(s.X - 0.04f, 0.1f, s.Y * 0.66f), 0.045f);
         Rounded(t, "Headboard", p.WalnutDark, new Vector3(0f, 0.55f, -s.Y * 0.5f + 0.06f), new Vector3(s.X, 0.82f, 0.12f), 0.05f);
-        Part(t, "Pillow", UnitSphere, p.Linen, new Vector3(-0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
-        Part(t, "Pillow", UnitSphere, p.Linen, new Vector3(0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
+        Part(t, "Pillow", MediumSphere, p.Linen, new Vector3(-0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
+        Part(t, "Pillow", MediumSphere, p.Linen, new Vector3(0.32f, 0.56f, -s.Y * 0.5f + 0.38f), new Vector3(0.56f, 0.16f, 0.34f));
         return 0.96f;
     }
 
@@ -126,9 +126,9 @@ public static class FurnitureModels
     {
         Part(t, "Pot", UnitTaper, p.Clay, new Vector3(0f, 0.2f, 0f), new Vector3(0.5f, 0.4f, 0.5f), new Vector3(180f, 0f, 0f));
         Part(t, "Soil", UnitCylinder, p.WalnutDark, new Vector3(0f, 0.39f, 0f), new Vector3(0.42f, 0.03f, 0.42f));
-        Part(t, "Leaves", UnitSphere, p.Foliage, new Vector3(0f, 0.75f, 0f), new Vector3(0.62f, 0.66f, 0.62f));
-        Part(t, "Leaves", UnitSphere, p.FoliageLight, new Vector3(0.12f, 0.98f, 0.06f), new Vector3(0.4f, 0.42f, 0.4f));
-        Part(t, "Leaves", UnitSphere, p.FoliageLight, new Vector3(-0.16f, 0.88f, -0.1f), new Vector3(0.36f));
+        Part(t, "Leaves", MediumSphere, p.Foliage, new Vector3(0f, 0.75f, 0f), new Vector3(0.62f, 0.66f, 0.62f));
+        Part(t, "Leaves", MediumSphere, p.FoliageLight, new Vector3(0.12f, 0.98f, 0.06f), new Vector3(0.4f, 0.42f, 0.4f));
+        Part(t, "Leaves", MediumSphere, p.FoliageLight, new Vector3(-0.16f, 0.88f, -0.1f), new Vector3(0.36f));
         return 1.1f;
     }
 }

@@ -16,7 +16,7 @@ public static class GardenModels
         var t = bush.Transform;
         float s = 0.85f + index % 3 * 0.1f;
         Part(t, "Leaves", UnitSphere, palette.LeavesLight, new Vector3(0f, 0.36f * s, 0f), new Vector3(0.95f * s, 0.75f * s, 0.95f * s));
-        Part(t, "Leaves", UnitSphere, palette.Leaves, new Vector3(0.28f * s, 0.3f * s, 0.18f * s), new Vector3(0.6f * s));
+        Part(t, "Leaves", MediumSphere, palette.Leaves, new Vector3(0.28f * s, 0.3f * s, 0.18f * s), new Vector3(0.6f * s));
         Material bloom = index % 2 == 0 ? palette.BloomWhite : palette.BloomPink;
         for (int k = 0; k < 5; k++)
         {

@@ -11,11 +11,18 @@ namespace Screed.Game.Content.Houses;
 /// </summary>
 public static class ModelKit
 {
-    private static Mesh? _box, _cylinder, _sphere, _smallSphere, _capsule, _cone;
+    private static Mesh? _box, _cylinder, _sphere, _mediumSphere, _smallSphere, _capsule, _cone;
 
     public static Mesh UnitBox => _box ??= MeshBuilder.Box(Vector3.One);
     public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 20);
+    /// <summary>The unit sphere for large round parts (tree crowns, a mixer's drum), a hundred pixels and more across on screen.</summary>
     public static Mesh UnitSphere => _sphere ??= MeshBuilder.Sphere(0.5f, 16, 10);
+
+    /// <summary>
+    /// A unit sphere for parts up to about 0.7 m across (bushes, cushions, the worker's head): at the follow shot's
+    /// distance they are at most about 70 pixels wide, where twelve segments read as round, at 60 % of the triangles.
+    /// </summary>
+    public static Mesh MediumSphere => _mediumSphere ??= MeshBuilder.Sphere(0.5f, 12, 8);
 
     /// <summary>A coarser unit sphere for knobs, blooms and fruit a hand's width across: the same round look on screen at a quarter of the triangles.</summary>
     public static Mesh SmallSphere => _smallSphere ??= MeshBuilder.Sphere(0.5f, 10, 7);

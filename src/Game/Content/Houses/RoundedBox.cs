@@ -12,8 +12,10 @@ public static class RoundedBox
 {
     private static readonly Dictionary<(Vector3, float), Mesh> Cache = new();
 
-    // Sample positions along one axis of a face, from −1 to 1, dense near the ends where the edge rounds off.
-    private static readonly float[] Unit = { 0f, 0.4f, 0.75f, 1f };
+    // Where a face's rows sit across the rounding, from where it starts (0) to the face's edge (1): the tangents of
+    // 0°, 22.5° and 45°, so each quarter round has four even steps (two from each face). Edges a few pixels
+    // wide look as round as with more, at half the triangles.
+    private static readonly float[] Unit = { 0f, 0.41421f, 1f };
 
     public static Mesh Get(Vector3 size, float radius)
     {

@@ -103,7 +103,7 @@ public static class StationModels
         Pail(station, "Mop pail", Vector3.Zero, palette.PailBlue, palette, 0.55f);
         var mop = Node(station, "Mop", new Vector3(0f, 0.1f, 0f));
         mop.Transform.LocalEulerAngles = new Vector3(0f, 0f, -12f);
-        Part(mop.Transform, "Head", UnitSphere, palette.MopHead, new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.3f, 0.42f));
+        Part(mop.Transform, "Head", MediumSphere, palette.MopHead, new Vector3(0f, 0.22f, 0f), new Vector3(0.42f, 0.3f, 0.42f));
         Part(mop.Transform, "Handle", UnitCylinder, palette.Handle, new Vector3(0f, 0.95f, 0f), new Vector3(0.07f, 1.4f, 0.07f));
         Part(mop.Transform, "Grip", SmallSphere, palette.Handle, new Vector3(0f, 1.66f, 0f), new Vector3(0.11f));
         BlobShadow.Add(station, new Vector2(0.6f, 0.6f), palette.Shadow);
@@ -114,7 +114,7 @@ public static class StationModels
     public static SceneObject PowderTool(Transform station, HousePalette palette)
     {
         var bag = Node(station, "Powder bag", Vector3.Zero);
-        Part(bag.Transform, "Bag", UnitSphere, palette.PowderBag, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.6f, 0.4f));
+        Part(bag.Transform, "Bag", MediumSphere, palette.PowderBag, new Vector3(0f, 0.3f, 0f), new Vector3(0.55f, 0.6f, 0.4f));
         Part(bag.Transform, "Band", UnitCylinder, palette.PowderBand, new Vector3(0f, 0.32f, 0f), new Vector3(0.56f, 0.1f, 0.41f));
         Part(bag.Transform, "Tie", UnitTaper, palette.PowderBag, new Vector3(0f, 0.62f, 0f), new Vector3(0.18f, 0.14f, 0.18f));
         BlobShadow.Add(bag.Transform, new Vector2(0.55f, 0.4f), palette.Shadow, 0.2f);
@@ -147,7 +147,7 @@ public static class StationModels
     {
         var sack = Node(parent, "Sack", at);
         sack.Transform.LocalEulerAngles = euler;
-        Part(sack.Transform, "Body", UnitSphere, palette.Sack, Vector3.Zero, new Vector3(0.62f, 0.24f, 0.42f));
+        Part(sack.Transform, "Body", MediumSphere, palette.Sack, Vector3.Zero, new Vector3(0.62f, 0.24f, 0.42f));
         Part(sack.Transform, "Band", UnitBox, palette.SackBand, new Vector3(0f, 0.02f, 0f), new Vector3(0.16f, 0.2f, 0.4f));
     }
 }

@@ -67,24 +67,24 @@ internal static class WorkerModel
         Shadow(model);
 
         var pelvis = Node("Pelvis", model, new Vector3(0f, 0.42f, 0f));
-        Mesh(pelvis, "Hips", MeshBuilder.Capsule(0.2f, 0.4f, 16, 4), Overalls, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
+        Mesh(pelvis, "Hips", MeshBuilder.Capsule(0.2f, 0.4f, 12, 3), Overalls, Vector3.Zero, new Vector3(0f, 0f, 90f), new Vector3(1f, 1f, 0.9f));
         Leg(pelvis, "LegL", -0.11f);
         Leg(pelvis, "LegR", 0.11f);
 
         var torso = Node("Torso", pelvis, new Vector3(0f, 0.02f, 0f));
-        Mesh(torso, "Shirt", MeshBuilder.Capsule(0.2f, 0.5f, 16, 4), Shirt, new Vector3(0f, 0.24f, -0.01f), Vector3.Zero, new Vector3(1.08f, 1f, 0.86f));
-        Mesh(torso, "Bib", MeshBuilder.Capsule(0.205f, 0.42f, 16, 4), Overalls, new Vector3(0f, 0.16f, 0.005f), Vector3.Zero, new Vector3(1.08f, 1f, 0.88f));
-        Mesh(torso, "StrapL", Shape("strap", static () => MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f))), Overalls, new Vector3(-0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
-        Mesh(torso, "StrapR", Shape("strap", static () => MeshBuilder.Box(new Vector3(0.05f, 0.2f, 0.02f))), Overalls, new Vector3(0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), Vector3.One);
-        Mesh(torso, "Pocket", MeshBuilder.Box(new Vector3(0.14f, 0.08f, 0.02f)), Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, Vector3.One);
+        Mesh(torso, "Shirt", MeshBuilder.Capsule(0.2f, 0.5f, 12, 3), Shirt, new Vector3(0f, 0.24f, -0.01f), Vector3.Zero, new Vector3(1.08f, 1f, 0.86f));
+        Mesh(torso, "Bib", MeshBuilder.Capsule(0.205f, 0.42f, 12, 3), Overalls, new Vector3(0f, 0.16f, 0.005f), Vector3.Zero, new Vector3(1.08f, 1f, 0.88f));
+        Mesh(torso, "StrapL", ModelKit.UnitBox, Overalls, new Vector3(-0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), new Vector3(0.05f, 0.2f, 0.02f));
+        Mesh(torso, "StrapR", ModelKit.UnitBox, Overalls, new Vector3(0.1f, 0.38f, 0.17f), new Vector3(-12f, 0f, 0f), new Vector3(0.05f, 0.2f, 0.02f));
+        Mesh(torso, "Pocket", ModelKit.UnitBox, Cap, new Vector3(0f, 0.24f, 0.18f), Vector3.Zero, new Vector3(0.14f, 0.08f, 0.02f));
 
         var head = Node("Head", torso, new Vector3(0f, 0.58f, 0f));
-        Mesh(head, "Face", MeshBuilder.Sphere(0.2f, 18, 12), Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(head, "EyeL", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
-        Mesh(head, "EyeR", Shape("eye", static () => MeshBuilder.Sphere(0.028f, 8, 6)), Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, Vector3.One);
-        Mesh(head, "Nose", MeshBuilder.Sphere(0.035f, 8, 6), Skin, new Vector3(0f, 0.05f, 0.2f), Vector3.Zero, Vector3.One);
-        Mesh(head, "CapDome", MeshBuilder.Sphere(0.215f, 18, 12), Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(1f, 0.62f, 1f));
-        Mesh(head, "CapBrim", MeshBuilder.Cylinder(0.14f, 0.03f, 16), Cap, new Vector3(0f, 0.17f, 0.17f), new Vector3(-8f, 0f, 0f), new Vector3(1.2f, 1f, 0.9f));
+        Mesh(head, "Face", ModelKit.MediumSphere, Skin, new Vector3(0f, 0.08f, 0f), Vector3.Zero, new Vector3(0.4f));
+        Mesh(head, "EyeL", ModelKit.SmallSphere, Eyes, new Vector3(-0.07f, 0.1f, 0.18f), Vector3.Zero, new Vector3(0.056f));
+        Mesh(head, "EyeR", ModelKit.SmallSphere, Eyes, new Vector3(0.07f, 0.1f, 0.18f), Vector3.Zero, new Vector3(0.056f));
+        Mesh(head, "Nose", ModelKit.SmallSphere, Skin, new Vector3(0f, 0.05f, 0.2f), Vector3.Zero, new Vector3(0.07f));
+        Mesh(head, "CapDome", ModelKit.MediumSphere, Cap, new Vector3(0f, 0.15f, -0.01f), Vector3.Zero, new Vector3(0.43f, 0.43f * 0.62f, 0.43f));
+        Mesh(head, "CapBrim", ModelKit.UnitCylinder, Cap, new Vector3(0f, 0.17f, 0.17f), new Vector3(-8f, 0f, 0f), new Vector3(0.28f * 1.2f, 0.03f, 0.28f * 0.9f));
 
         Arm(torso, "ArmL", -0.25f);
         Arm(torso, "ArmR", 0.25f);
@@ -103,13 +103,13 @@ internal static class WorkerModel
     {
         var bucket = Node("Bucket", hold, new Vector3(0f, 0f, 0.02f));
         Node("Spout", bucket, new Vector3(0f, 0.14f, 0.2f));
-        Mesh(bucket, "Cement", MeshBuilder.Cylinder(0.165f, 0.02f, 20), CementMaterial(), new Vector3(0f, 0.1f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(bucket, "Cement", ModelKit.UnitCylinder, CementMaterial(), new Vector3(0f, 0.1f, 0f), Vector3.Zero, new Vector3(0.33f, 0.02f, 0.33f));
         Mesh(bucket, "Pail", MeshBuilder.Cone(0.15f, 0.26f, 20, 0.185f), Metal, Vector3.Zero, Vector3.Zero, Vector3.One);
         Mesh(bucket, "Rim", MeshBuilder.Cylinder(0.195f, 0.03f, 20, caps: false), Rim, new Vector3(0f, 0.125f, 0f), Vector3.Zero, Vector3.One);
         Mesh(bucket, "Lip", MeshBuilder.Cone(0.05f, 0.08f, 10, 0.02f), Rim, new Vector3(0f, 0.13f, 0.19f), new Vector3(70f, 0f, 0f), Vector3.One);
-        Mesh(bucket, "Handle", MeshBuilder.Box(new Vector3(0.34f, 0.025f, 0.025f)), Rim, new Vector3(0f, 0.27f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(bucket, "HandleL", Shape("bucket handle side", static () => MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f))), Rim, new Vector3(-0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(bucket, "HandleR", Shape("bucket handle side", static () => MeshBuilder.Box(new Vector3(0.025f, 0.15f, 0.025f))), Rim, new Vector3(0.17f, 0.2f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(bucket, "Handle", ModelKit.UnitBox, Rim, new Vector3(0f, 0.27f, 0f), Vector3.Zero, new Vector3(0.34f, 0.025f, 0.025f));
+        Mesh(bucket, "HandleL", ModelKit.UnitBox, Rim, new Vector3(-0.17f, 0.2f, 0f), Vector3.Zero, new Vector3(0.025f, 0.15f, 0.025f));
+        Mesh(bucket, "HandleR", ModelKit.UnitBox, Rim, new Vector3(0.17f, 0.2f, 0f), Vector3.Zero, new Vector3(0.025f, 0.15f, 0.025f));
         return bucket.GameObject;
     }
 
@@ -118,9 +118,9 @@ internal static class WorkerModel
     {
         var mop = Node("Mop", hold, new Vector3(0f, 0f, -0.05f));
         // The handle runs from the hands down and forward to the head, which sweeps the floor straight ahead of the worker.
-        Mesh(mop, "Handle", MeshBuilder.Cylinder(0.03f, 1.0f, 10), Wood, new Vector3(-0.1f, -0.13f, 0.33f), new Vector3(-52f, 0f, -10f), Vector3.One);
-        Mesh(mop, "Head", MeshBuilder.Box(new Vector3(0.62f, 0.07f, 0.16f)), Sponge, new Vector3(-0.17f, -0.44f, 0.72f), Vector3.Zero, Vector3.One);
-        Mesh(mop, "Holder", MeshBuilder.Box(new Vector3(0.1f, 0.06f, 0.08f)), Rim, new Vector3(-0.17f, -0.38f, 0.7f), Vector3.Zero, Vector3.One);
+        Mesh(mop, "Handle", ModelKit.UnitCylinder, Wood, new Vector3(-0.1f, -0.13f, 0.33f), new Vector3(-52f, 0f, -10f), new Vector3(0.06f, 1f, 0.06f));
+        Mesh(mop, "Head", ModelKit.UnitBox, Sponge, new Vector3(-0.17f, -0.44f, 0.72f), Vector3.Zero, new Vector3(0.62f, 0.07f, 0.16f));
+        Mesh(mop, "Holder", ModelKit.UnitBox, Rim, new Vector3(-0.17f, -0.38f, 0.7f), Vector3.Zero, new Vector3(0.1f, 0.06f, 0.08f));
         particles = Node("MopParticles", mop, new Vector3(-0.17f, -0.44f, 0.8f)).GameObject;
         var ps = particles.AddComponent<ParticleSystem>();
         ps.PlayOnAwake = true;
@@ -142,8 +142,8 @@ internal static class WorkerModel
     private static SceneObject BuildPowderBag(Transform hold)
     {
         var bag = Node("PowderBag", hold, new Vector3(0f, 0.02f, 0f));
-        Mesh(bag, "Sack", MeshBuilder.Sphere(0.17f, 16, 10), Sack, Vector3.Zero, Vector3.Zero, new Vector3(1f, 1.1f, 0.9f));
-        Mesh(bag, "Powder", MeshBuilder.Sphere(0.12f, 14, 8), PowderWhite, new Vector3(0f, 0.15f, 0f), Vector3.Zero, new Vector3(1f, 0.45f, 1f));
+        Mesh(bag, "Sack", ModelKit.MediumSphere, Sack, Vector3.Zero, Vector3.Zero, new Vector3(0.34f, 0.34f * 1.1f, 0.34f * 0.9f));
+        Mesh(bag, "Powder", ModelKit.MediumSphere, PowderWhite, new Vector3(0f, 0.15f, 0f), Vector3.Zero, new Vector3(0.24f, 0.24f * 0.45f, 0.24f));
         Mesh(bag, "Tie", MeshBuilder.Cylinder(0.125f, 0.03f, 14, caps: false), Wood, new Vector3(0f, 0.13f, 0f), Vector3.Zero, Vector3.One);
         return bag.GameObject;
     }
@@ -153,7 +153,7 @@ internal static class WorkerModel
     {
         var stream = Node("BucketWater", model, new Vector3(0f, 0.6f, 0.55f));
         var flow = Mesh(stream, "Flow", MeshBuilder.Cylinder(0.05f, 1f, 12), CementMaterial(), new Vector3(0f, -0.3f, 0.02f), Vector3.Zero, new Vector3(1f, 0.6f, 1f));
-        Mesh(flow, "Splash", MeshBuilder.Sphere(0.12f, 12, 8), CementMaterial(), new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(1.3f, 0.25f, 1.3f));
+        Mesh(flow, "Splash", ModelKit.MediumSphere, CementMaterial(), new Vector3(0f, -0.5f, 0f), Vector3.Zero, new Vector3(0.24f * 1.3f, 0.24f * 0.25f, 0.24f * 1.3f));
         stream.GameObject.SetActive(false);
         return stream.GameObject;
     }
@@ -161,8 +161,8 @@ internal static class WorkerModel
     private static void Leg(Transform pelvis, string name, float x)
     {
         var hip = Node(name, pelvis, new Vector3(x, -0.02f, 0f));
-        Mesh(hip, "Thigh", Shape("thigh", static () => MeshBuilder.Capsule(0.085f, 0.36f, 12, 3)), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
-        Mesh(hip, "Boot", Shape("boot", static () => MeshBuilder.Capsule(0.085f, 0.26f, 12, 3)), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
+        Mesh(hip, "Thigh", Shape("thigh", static () => MeshBuilder.Capsule(0.085f, 0.36f, 10, 2)), Overalls, new Vector3(0f, -0.16f, 0f), Vector3.Zero, Vector3.One);
+        Mesh(hip, "Boot", Shape("boot", static () => MeshBuilder.Capsule(0.085f, 0.26f, 10, 2)), Boots, new Vector3(0f, -0.34f, 0.04f), new Vector3(90f, 0f, 0f), new Vector3(1.1f, 1f, 0.8f));
     }
 
     private static void Arm(Transform torso, string name, float x)
@@ -170,8 +170,8 @@ internal static class WorkerModel
         var shoulder = Node(name, torso, new Vector3(x, 0.4f, 0f));
         // Arms hang a little forward and inward, towards the tool the hands hold.
         float side = MathF.Sign(x);
-        Mesh(shoulder, "Sleeve", Shape("sleeve", static () => MeshBuilder.Capsule(0.07f, 0.3f, 12, 3)), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
-        Mesh(shoulder, "Hand", Shape("hand", static () => MeshBuilder.Sphere(0.065f, 10, 8)), Skin, new Vector3(-side * 0.02f, -0.24f, 0.15f), Vector3.Zero, Vector3.One);
+        Mesh(shoulder, "Sleeve", Shape("sleeve", static () => MeshBuilder.Capsule(0.07f, 0.3f, 10, 2)), Shirt, new Vector3(0f, -0.1f, 0.03f), new Vector3(-35f, 0f, side * 8f), Vector3.One);
+        Mesh(shoulder, "Hand", ModelKit.SmallSphere, Skin, new Vector3(-side * 0.02f, -0.24f, 0.15f), Vector3.Zero, new Vector3(0.13f));
     }
 
     /// <summary>A soft dark disc on the ground, a little larger than the worker's footprint.</summary>
@@ -182,7 +182,8 @@ internal static class WorkerModel
         Mesh(model, "Shadow", MeshBuilder.Plane(0.95f, 0.95f), material, new Vector3(0f, 0.015f, 0.06f), Vector3.Zero, Vector3.One);
     }
 
-    // Left and right parts share one mesh, so each pair goes to the renderer as one instanced draw.
+    // Parts of the same shape share one mesh (the unit primitives, scaled, or a pair's own shape), so the renderer
+    // draws each shape as one instanced draw.
     private static readonly Dictionary<string, Mesh> SharedShapes = new();
 
     private static Mesh Shape(string key, Func<Mesh> make)
