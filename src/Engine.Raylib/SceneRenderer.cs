@@ -39,12 +39,13 @@ internal sealed class SceneRenderer
     private readonly ShaderLibrary _shaders;
     private readonly GpuMeshCache _meshes;
     private readonly GpuTextureCache _textures;
-    private readonly Dictionary<DrawKey, Batch> _batches = new();
-    private readonly List<Batch> _active = new();
-    private readonly List<BlendedItem> _blended = new();
+    private readonly Dictionary<DrawKey, Batch> _batches = new(4 * SpareBatches);
+    // Lists sized for a busy room up front, so a crowded frame later in play does not grow them.
+    private readonly List<Batch> _active = new(4 * SpareBatches);
+    private readonly List<BlendedItem> _blended = new(SpareBatches);
     // Paint surfaces with their own property overrides cannot share a batch; they are drawn one by one.
-    private readonly List<BlendedItem> _overridden = new();
-    private readonly List<ParticleSystemRenderer> _particles = new();
+    private readonly List<BlendedItem> _overridden = new(16);
+    private readonly List<ParticleSystemRenderer> _particles = new(16);
     private readonly InstancedDraw _draw = new();
     private readonly InstanceData[] _one = new InstanceData[1];
     // The picture is handed to the driver every few draw calls, so a software rasteriser draws the first
@@ -59,6 +60,9 @@ internal sealed class SceneRenderer
         _meshes = meshes;
         _textures = textures;
         _shaders = new ShaderLibrary();
+        // Batches made ahead: a shape that first comes into view during play (a tool picked up, a trail node)
+        // takes one of these instead of allocating in the frame.
+        for (int i = 0; i < SpareBatches; i++) _spare.Push(new Batch());
     }
 
     /// <summary>Whether renderers sharing mesh and material go out as one instanced draw (off only to measure the gain).</summary>
@@ -440,8 +444,8 @@ internal sealed class SceneRenderer
 
     private const int IdleFrames = 300;
     private const int SpareBatches = 64;
-    private readonly List<DrawKey> _idle = new();
-    private readonly Stack<Batch> _spare = new();
+    private readonly List<DrawKey> _idle = new(SpareBatches);
+    private readonly Stack<Batch> _spare = new(SpareBatches);
 
     private void DropIdleBatches(long frame)
     {
