@@ -14,7 +14,8 @@ public static class ModelKit
     private static Mesh? _box, _cylinder, _sphere, _mediumSphere, _smallSphere, _capsule, _cone;
 
     public static Mesh UnitBox => _box ??= MeshBuilder.Box(Vector3.One);
-    public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 20);
+    /// <summary>The unit cylinder; sixteen sides keep the largest (a mixer's band, under a metre across) round on screen.</summary>
+    public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 16);
     /// <summary>The unit sphere for large round parts (tree crowns, a mixer's drum), a hundred pixels and more across on screen.</summary>
     public static Mesh UnitSphere => _sphere ??= MeshBuilder.Sphere(0.5f, 16, 10);
 
@@ -24,8 +25,8 @@ public static class ModelKit
     /// </summary>
     public static Mesh MediumSphere => _mediumSphere ??= MeshBuilder.Sphere(0.5f, 12, 8);
 
-    /// <summary>A coarser unit sphere for knobs, blooms and fruit a hand's width across: the same round look on screen at a quarter of the triangles.</summary>
-    public static Mesh SmallSphere => _smallSphere ??= MeshBuilder.Sphere(0.5f, 10, 7);
+    /// <summary>A coarser unit sphere for knobs, blooms, fruit and hands, a hand's width across and a dozen pixels on screen.</summary>
+    public static Mesh SmallSphere => _smallSphere ??= MeshBuilder.Sphere(0.5f, 8, 6);
     public static Mesh UnitCapsule => _capsule ??= MeshBuilder.Capsule(0.5f, 2f, 16, 5);
     /// <summary>A cone narrowing to 0.7 of its base, for pots and lamp shades.</summary>
     public static Mesh UnitTaper => _cone ??= MeshBuilder.Cone(0.5f, 1f, 20, 0.36f);
