@@ -178,6 +178,9 @@ public static class RenderBench
         // The real game in the same run, against the same empty frame (the window is made again for its world).
         if (args.Contains("--no-room")) return 0;
         host.Dispose();
+        // The boxes go with their window: left alive, their renderers would stay in the registry the room's
+        // frames walk.
+        SceneObject.DestroyImmediate(scene);
         double pacedSeconds = 60;
         int ps = Array.IndexOf(args, "--paced-seconds");
         if (ps >= 0 && ps + 1 < args.Length) pacedSeconds = double.Parse(args[ps + 1], CultureInfo.InvariantCulture);
