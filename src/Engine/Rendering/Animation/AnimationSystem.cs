@@ -30,7 +30,13 @@ internal sealed class AnimationSystem
         return s;
     }
 
-    public void Add(IAnimated item) { if (!_items.Contains(item)) _items.Add(item); }
+    public void Add(IAnimated item)
+    {
+        if (_items.Contains(item)) return;
+        _items.Add(item);
+        // The frame's copy grows here, when an animated object is enabled, rather than in a later frame's tick.
+        _running.EnsureCapacity(_items.Count);
+    }
     public void Remove(IAnimated item) => _items.Remove(item);
 
     private void Tick()

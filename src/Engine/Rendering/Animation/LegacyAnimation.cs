@@ -38,7 +38,11 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     public int ClipCount => _clips.Count;
 
-    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+    public void AddClip(AnimationClip clip)
+    {
+        _clips[clip.Name] = clip;
+        _rig?.Prepare(clip);
+    }
 
     public AnimationClip? GetClip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
 
@@ -64,6 +68,9 @@ public sealed class LegacyAnimation : Component, IAnimated
     protected internal override void OnEnable()
     {
         AnimationSystem.For(GameObject.World).Add(this);
+        // The parts of every clip are made now, so a clip's first frame (a door swinging open) allocates nothing.
+        _rig ??= new PoseRig(Transform);
+        foreach (var clip in _clips.Values) _rig.Prepare(clip);
         if (PlayAutomatically && _playing == null) Play();
     }
 

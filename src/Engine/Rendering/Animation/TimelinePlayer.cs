@@ -55,6 +55,7 @@ public sealed class TimelinePlayer : Component, IAnimated
     protected internal override void OnEnable()
     {
         AnimationSystem.For(GameObject.World).Add(this);
+        if (Clip != null) (_rig ??= new PoseRig(Transform)).Prepare(Clip);
         if (PlayOnEnable) Play();
     }
 

@@ -37,6 +37,27 @@ public class LegacyAnimationAndTimelineTests
     }
 
     [Fact]
+    public void A_clip_added_to_an_enabled_object_plays_its_first_frames_without_allocating_from_where_the_part_stood()
+    {
+        var (host, door, leaf) = Door();
+        var anim = door.AddComponent<LegacyAnimation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Swing());
+        host.RunFrames(3, 0.1f);
+        leaf.LocalPosition = new Vector3(2f, 0f, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool played = anim.Play("open");
+        host.RunFrames(5, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(played);
+        Assert.Equal(0, allocated);
+        Assert.Equal(50f, EulerAngles.FromQuaternion(leaf.LocalRotation).Y, 1);
+        Assert.Equal(new Vector3(2f, 0f, 0f), leaf.LocalPosition);
+    }
+
+    [Fact]
     public void The_default_clip_starts_when_enabled()
     {
         var (host, door, leaf) = Door();
