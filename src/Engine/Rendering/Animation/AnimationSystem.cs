@@ -10,8 +10,9 @@ namespace Screed.Engine.Rendering.Animation;
 internal sealed class AnimationSystem
 {
     private readonly World _world;
-    private readonly List<IAnimated> _items = new();
-    private readonly List<IAnimated> _running = new();
+    // Sized for a house's animated parts, so enabling one in play does not grow the lists.
+    private readonly List<IAnimated> _items = new(128);
+    private readonly List<IAnimated> _running = new(128);
 
     private AnimationSystem(World world)
     {

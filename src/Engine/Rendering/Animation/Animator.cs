@@ -93,14 +93,12 @@ public sealed class Animator : Component, IAnimated
 
     public bool IsInState(string stateName) => _state?.Name == stateName;
 
-    protected internal override void OnEnable()
-    {
-        AnimationSystem.For(GameObject.World).Add(this);
-        _rig ??= new PoseRig(Transform);
-        PrepareRig();
-    }
+    // The rig is made with the component and takes the parts of every state's motion when the controller is set,
+    // while the object is built: the first frame of a state in play allocates nothing.
+    internal override void OnAttached() => _rig ??= new PoseRig(Transform);
 
-    // The parts every state's motion moves are made now, so the first frame of a state allocates nothing.
+    protected internal override void OnEnable() => AnimationSystem.For(GameObject.World).Add(this);
+
     private void PrepareRig()
     {
         if (_controller == null) return;

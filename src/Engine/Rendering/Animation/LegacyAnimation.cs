@@ -21,7 +21,9 @@ public sealed class LegacyAnimation : Component, IAnimated
         set
         {
             _clip = value;
-            if (value != null) _clips[value.Name] = value;
+            if (value == null) return;
+            _clips[value.Name] = value;
+            _rig?.Prepare(value);
         }
     }
 
@@ -65,12 +67,13 @@ public sealed class LegacyAnimation : Component, IAnimated
     /// <summary>Stops; the parts keep the pose they have.</summary>
     public void Stop() => _playing = null;
 
+    // The rig is made with the component and takes each clip's parts as the clip is added, while the object is
+    // built: a clip's first frame in play (a door swinging open) allocates nothing.
+    internal override void OnAttached() => _rig ??= new PoseRig(Transform);
+
     protected internal override void OnEnable()
     {
         AnimationSystem.For(GameObject.World).Add(this);
-        // The parts of every clip are made now, so a clip's first frame (a door swinging open) allocates nothing.
-        _rig ??= new PoseRig(Transform);
-        foreach (var clip in _clips.Values) _rig.Prepare(clip);
         if (PlayAutomatically && _playing == null) Play();
     }
 

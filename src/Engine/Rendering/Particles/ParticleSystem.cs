@@ -137,10 +137,12 @@ public sealed class ParticleSystem : Component
         for (int i = 0; i < count; i++) Spawn();
     }
 
+    // The random source is made with the system rather than at its first particle (often when the object is
+    // first shown, in play), so a first emission allocates nothing.
+    internal override void OnAttached() => _random ??= NewRandom();
+
     protected internal override void OnEnable()
     {
-        // Made with the system rather than at its first particle, so a first emission in play allocates nothing.
-        _random ??= NewRandom();
         if (PlayOnAwake) Play();
     }
 

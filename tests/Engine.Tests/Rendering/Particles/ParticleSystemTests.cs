@@ -77,6 +77,32 @@ public class ParticleSystemTests : IDisposable
     }
 
     [Fact]
+    public void A_system_built_hidden_and_first_shown_in_play_emits_without_allocating()
+    {
+        ParticleSystem Hidden(string name)
+        {
+            var o = new SceneObject(name);
+            o.SetActive(false);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.EmissionRate = 40f;
+            return ps;
+        }
+        // A first system shown makes the world's own lists; the second stands for one shown later in play.
+        var first = Hidden("dust");
+        var pour = Hidden("pour");
+        first.GameObject.SetActive(true);
+        _host.RunFrames(3, 0.05f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pour.GameObject.SetActive(true);
+        _host.RunFrames(5, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, pour.ParticleCount);
+    }
+
+    [Fact]
     public void A_system_that_does_not_loop_emits_for_its_duration_and_then_finishes()
     {
         var ps = Make(p => { p.Looping = false; p.Duration = 0.5f; p.EmissionRate = 10f; p.StartLifetime = 0.2f; p.Bursts.Add((0f, 3)); });
