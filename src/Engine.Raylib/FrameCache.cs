@@ -13,13 +13,18 @@ internal sealed class FrameCache<TKey, TValue> where TKey : class
     public const int EvictAfterFrames = 600;
     public const int CheckEvery = 120;
 
-    private readonly Dictionary<TKey, (TValue Value, int LastUsed)> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<TKey> _evict = new();
+    private readonly Dictionary<TKey, (TValue Value, int LastUsed)> _entries;
     private readonly Action<TKey, TValue> _release;
     private int _frame;
 
     /// <param name="release">Gives back what an evicted entry holds.</param>
-    public FrameCache(Action<TKey, TValue> release) => _release = release;
+    /// <param name="capacity">Entries kept before the table has to grow: sized for a house's worth, so the first
+    /// draw of a new object in a room does not reallocate the table.</param>
+    public FrameCache(Action<TKey, TValue> release, int capacity = 0)
+    {
+        _release = release;
+        _entries = new Dictionary<TKey, (TValue, int)>(capacity, ReferenceEqualityComparer.Instance);
+    }
 
     public int Count => _entries.Count;
 
@@ -45,13 +50,13 @@ internal sealed class FrameCache<TKey, TValue> where TKey : class
     {
         _frame++;
         if (_frame % CheckEvery != 0) return;
-        _evict.Clear();
+        // Removing the current entry while enumerating is allowed by the dictionary (it does not invalidate the
+        // enumerator), so no list of the expired keys is needed.
         foreach (var kv in _entries)
-            if (_frame - kv.Value.LastUsed > EvictAfterFrames) _evict.Add(kv.Key);
-        foreach (var key in _evict)
         {
-            _entries.Remove(key, out var entry);
-            _release(key, entry.Value);
+            if (_frame - kv.Value.LastUsed <= EvictAfterFrames) continue;
+            _entries.Remove(kv.Key);
+            _release(kv.Key, kv.Value.Value);
         }
     }
 }

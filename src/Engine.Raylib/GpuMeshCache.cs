@@ -17,7 +17,18 @@ internal sealed class GpuMeshCache
         public RlMesh[] SubMeshes = Array.Empty<RlMesh>();
     }
 
-    private readonly FrameCache<Mesh, Entry> _entries = new((_, e) => Unload(e));
+    // Entries (and their submesh arrays) made ahead and given back by evicted meshes: a mesh first drawn in a
+    // room takes one instead of allocating. Most meshes have a single submesh.
+    private const int SpareEntries = 64;
+    private readonly Stack<Entry> _spare = new(SpareEntries);
+    private readonly FrameCache<Mesh, Entry> _entries;
+
+    public GpuMeshCache()
+    {
+        // Room for the meshes of a house, its worker and its props, so a first draw does not grow the table.
+        _entries = new FrameCache<Mesh, Entry>(Evict, capacity: 1024);
+        for (int i = 0; i < SpareEntries; i++) _spare.Push(new Entry { SubMeshes = new RlMesh[1] });
+    }
 
     public int Count => _entries.Count;
 
@@ -26,13 +37,14 @@ internal sealed class GpuMeshCache
     {
         if (!_entries.TryGet(mesh, out var e))
         {
-            e = new Entry();
+            e = _spare.Count > 0 ? _spare.Pop() : new Entry();
+            e.Version = -1;
             _entries.Set(mesh, e);
         }
         if (e.Version != mesh.Version)
         {
             Unload(e);
-            e.SubMeshes = Upload(mesh);
+            Upload(mesh, e);
             e.Version = mesh.Version;
         }
         if (subMesh < 0 || subMesh >= e.SubMeshes.Length) return null;
@@ -43,20 +55,31 @@ internal sealed class GpuMeshCache
     /// <summary>Ends a frame: meshes unused for a while give their GPU memory back.</summary>
     public void EndFrame() => _entries.EndFrame();
 
+    private void Evict(Mesh _, Entry e)
+    {
+        Unload(e);
+        _spare.Push(e);
+    }
+
+    /// <summary>Gives back the GPU copies; the array is kept (emptied) for the next upload of that many submeshes.</summary>
     private static void Unload(Entry e)
     {
-        foreach (var m in e.SubMeshes)
-            if (m.VertexCount > 0) RL.UnloadMesh(m);
-        e.SubMeshes = Array.Empty<RlMesh>();
+        var subs = e.SubMeshes;
+        for (int i = 0; i < subs.Length; i++)
+        {
+            if (subs[i].VertexCount > 0) RL.UnloadMesh(subs[i]);
+            subs[i] = default;
+        }
     }
 
     // Scratch of the upload, kept so a mesh rebuilt during play (a growing puddle, a new stroke) allocates nothing here.
     private readonly Dictionary<int, int> _remap = new();
     private readonly List<int> _used = new();
 
-    private unsafe RlMesh[] Upload(Mesh mesh)
+    private unsafe void Upload(Mesh mesh, Entry e)
     {
-        var result = new RlMesh[mesh.SubMeshCount];
+        if (e.SubMeshes.Length != mesh.SubMeshCount) e.SubMeshes = new RlMesh[mesh.SubMeshCount];
+        var result = e.SubMeshes;
         var verts = mesh.Vertices;
         var normals = mesh.Normals;
         var uvs = mesh.Uv;
@@ -100,6 +123,5 @@ internal sealed class GpuMeshCache
             RL.UploadMesh(ref m, false);
             result[s] = m;
         }
-        return result;
     }
 }

@@ -16,7 +16,8 @@ internal sealed class GpuTextureCache
     // What a texture is drawn with: its own upload, or (Owned false) the fallback when it could not be had.
     private readonly record struct Entry(RlTexture Texture, bool Owned);
 
-    private readonly FrameCache<EngineTexture, Entry> _entries = new(Release);
+    // Room for every sprite and texture of a house and its pages, so a first upload does not grow the table.
+    private readonly FrameCache<EngineTexture, Entry> _entries = new(Release, capacity: 256);
     private readonly HashSet<string> _warned = new();
     private byte[] _scratch = Array.Empty<byte>();
     private readonly (int X, int Y, int W, int H)[] _runs = new (int, int, int, int)[EngineTexture.MaxChangedRuns];
@@ -81,11 +82,7 @@ internal sealed class GpuTextureCache
         }
         else if (texture.SourcePath is { } path)
         {
-            byte[] data;
-            try { data = File.ReadAllBytes(path); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Warn(texture, $"texture file {path} could not be read: {e.Message}"); }
-            var image = RL.LoadImageFromMemory(ImageType(data, path), data);
-            if (image.Data == null) return Warn(texture, $"texture file {path} could not be decoded");
+            if (!ImageFileDecoder.TryDecode(path, out var image, out var problem)) return Warn(texture, problem);
             RL.ImageFlipVertical(ref image);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
             result = RL.LoadTextureFromImage(image);
@@ -151,16 +148,6 @@ internal sealed class GpuTextureCache
     }
 
     private static RlTexture MakeSolid(byte r, byte g, byte b, byte a) => FromPixels(new[] { r, g, b, a }, 1, 1);
-
-    /// <summary>The decoder to use, told by the file's first bytes (a key may keep another extension).</summary>
-    private static string ImageType(byte[] data, string path)
-    {
-        if (data.Length >= 4 && data[0] == 0x89 && data[1] == (byte)'P' && data[2] == (byte)'N' && data[3] == (byte)'G') return ".png";
-        if (data.Length >= 3 && data[0] == 0xFF && data[1] == 0xD8 && data[2] == 0xFF) return ".jpg";
-        if (data.Length >= 2 && data[0] == (byte)'B' && data[1] == (byte)'M') return ".bmp";
-        var ext = Path.GetExtension(path);
-        return string.IsNullOrEmpty(ext) ? ".png" : ext.ToLowerInvariant();
-    }
 
     private RlTexture? Warn(EngineTexture texture, string message)
     {

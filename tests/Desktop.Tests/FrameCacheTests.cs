@@ -62,4 +62,28 @@ public class FrameCacheTests
         Assert.True(cache.TryGet(a, out int value));
         Assert.Equal(1, value);
     }
+
+    [Fact]
+    public void Many_entries_expiring_in_one_check_are_all_released_the_used_ones_kept_and_nothing_allocated()
+    {
+        int releasedCount = 0, releasedSum = 0;
+        var cache = new FrameCache<Key, int>((_, v) => { releasedCount++; releasedSum += v; }, capacity: 64);
+        var keys = new Key[40];
+        for (int i = 0; i < keys.Length; i++) cache.Set(keys[i] = new Key($"k{i}"), i);
+        EndFrames(cache, FrameCache<Key, int>.EvictAfterFrames);
+        // Every third entry is still drawn; the others, interleaved with them, expire in the same check.
+        for (int i = 0; i < keys.Length; i += 3) Assert.True(cache.TryGet(keys[i], out _));
+        EndFrames(cache, FrameCache<Key, int>.CheckEvery - 1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        cache.EndFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        int kept = (keys.Length + 2) / 3;
+        Assert.Equal(keys.Length - kept, releasedCount);
+        Assert.Equal(Enumerable.Range(0, keys.Length).Where(i => i % 3 != 0).Sum(), releasedSum);
+        Assert.Equal(kept, cache.Count);
+        for (int i = 0; i < keys.Length; i++) Assert.Equal(i % 3 == 0, cache.TryGet(keys[i], out _));
+        Assert.Equal(0, allocated);
+    }
 }

@@ -51,6 +51,10 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
+    /// <summary>Called once the component is on its object, active or not: where an engine component makes what it
+    /// keeps for its life, so an object first shown during play allocates nothing.</summary>
+    internal virtual void OnAttached() { }
+
     protected internal virtual void OnCreate() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void OnDisable() { }

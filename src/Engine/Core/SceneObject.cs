@@ -67,6 +67,7 @@ public sealed class SceneObject
         c.GameObject = this;
         c.Handlers = HandlerMaskCache.For(c.GetType());
         _components.Add(c);
+        c.OnAttached();
         if (ActiveInHierarchy) World.ActivateComponent(c);
         return c;
     }

@@ -15,8 +15,10 @@ public sealed class World
     private readonly List<Component> _lateUpdaters = new();
     private readonly List<Component> _guiHandlers = new();
     private readonly List<Component> _pauseHandlers = new();
-    private List<Component> _startQueue = new();
-    private List<Component> _startRunning = new();
+    // The two halves of the first-frame queue swap at every run; both start with room, so an object shown in play
+    // does not give either its first array.
+    private List<Component> _startQueue = new(64);
+    private List<Component> _startRunning = new(64);
     private readonly List<SceneObject> _destroyObjects = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly SceneObject _staging;

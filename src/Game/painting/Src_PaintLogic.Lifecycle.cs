@@ -167,11 +167,8 @@ public sealed partial class Src_PaintLogic
         // The lead-in's handle stays set; stopping a finished routine later does nothing.
         if (m_fallIn != null) StopRoutine(m_fallIn);
         ClosePrintable(PaintGroup.None);
-        if (areaCheckerList != null)
-        {
-            areaCheckerList.Clear();
-            areaCheckerList = null;
-        }
+        // Emptied, not dropped: an empty list reads as no probes, and the next room's first pickup reuses it.
+        areaCheckerList?.Clear();
     }
 
     /// <summary>Opens the room to the tool group <paramref name="paintGp"/>: counter colliders on, both textures in the group.</summary>

@@ -80,7 +80,8 @@ public sealed partial class Src_PaintLogic : Component
     public List<Transform>? pointListA;
     public List<Transform>? pointListB;
     /// <summary>The box-mode probes of the tool in use; the first is the centre probe.</summary>
-    public List<Src_AreaChecker>? areaCheckerList;
+    // Made with the logic (room for a worker's probe sets) so the first pickup of a room fills it without allocating.
+    public List<Src_AreaChecker>? areaCheckerList = new(16);
     /// <summary>Road-node template of the tool in use, taken from the worker.</summary>
     public Template? roadNodePrefab;
     /// <summary>The stroke painter on the tool in use.</summary>

@@ -49,11 +49,12 @@ public sealed class RoomAllocationTests : FlowTest
                 frames++;
             }
 
-            // Pickups, pauses and resumes, door passages, new road nodes and presses of the finger may allocate
-            // (some fifty frames of thirty seconds); a frame as such never does, or every frame would.
+            // Pickups, pauses and resumes, door passages and presses of the finger may allocate (sixteen frames of
+            // these thirty seconds; the first show of an object, a pose or a particle is not among them); a frame as
+            // such never does, or every frame would.
             Assert.True(frames >= 60 * 20, $"only {frames} frames of the room in play");
             Assert.Equal(0, Host.World.HandlerExceptions);
-            Assert.True(allocating * 20 <= frames, $"{allocating} of {frames} frames allocated");
+            Assert.True(allocating * 90 <= frames, $"{allocating} of {frames} frames allocated");
         }
         finally { GameBoot.Autoplay = false; }
     }

@@ -10,8 +10,9 @@ namespace Screed.Engine.Rendering.Animation;
 internal sealed class AnimationSystem
 {
     private readonly World _world;
-    private readonly List<IAnimated> _items = new();
-    private readonly List<IAnimated> _running = new();
+    // Sized for a house's animated parts, so enabling one in play does not grow the lists.
+    private readonly List<IAnimated> _items = new(128);
+    private readonly List<IAnimated> _running = new(128);
 
     private AnimationSystem(World world)
     {
@@ -30,7 +31,13 @@ internal sealed class AnimationSystem
         return s;
     }
 
-    public void Add(IAnimated item) { if (!_items.Contains(item)) _items.Add(item); }
+    public void Add(IAnimated item)
+    {
+        if (_items.Contains(item)) return;
+        _items.Add(item);
+        // The frame's copy grows here, when an animated object is enabled, rather than in a later frame's tick.
+        _running.EnsureCapacity(_items.Count);
+    }
     public void Remove(IAnimated item) => _items.Remove(item);
 
     private void Tick()

@@ -32,6 +32,7 @@ public sealed class Animator : Component, IAnimated
                 foreach (var p in value.Parameters) _values[p.Name] = p.DefaultValue;
             _state = null;
             _next = null;
+            if (_rig != null) PrepareRig();
         }
     }
 
@@ -92,7 +93,19 @@ public sealed class Animator : Component, IAnimated
 
     public bool IsInState(string stateName) => _state?.Name == stateName;
 
+    // The rig is made with the component and takes the parts of every state's motion when the controller is set,
+    // while the object is built: the first frame of a state in play allocates nothing.
+    internal override void OnAttached() => _rig ??= new PoseRig(Transform);
+
     protected internal override void OnEnable() => AnimationSystem.For(GameObject.World).Add(this);
+
+    private void PrepareRig()
+    {
+        if (_controller == null) return;
+        IReadOnlyList<AnimatorState> states = _controller.States;
+        for (int i = 0; i < states.Count; i++)
+            if (states[i].Motion is { } motion) _rig!.Prepare(motion);
+    }
     protected internal override void OnDisable() => AnimationSystem.For(GameObject.World).Remove(this);
 
     void IAnimated.Advance(float dt) => Advance(dt);

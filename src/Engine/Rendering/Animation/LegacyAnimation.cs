@@ -21,7 +21,9 @@ public sealed class LegacyAnimation : Component, IAnimated
         set
         {
             _clip = value;
-            if (value != null) _clips[value.Name] = value;
+            if (value == null) return;
+            _clips[value.Name] = value;
+            _rig?.Prepare(value);
         }
     }
 
@@ -38,7 +40,11 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     public int ClipCount => _clips.Count;
 
-    public void AddClip(AnimationClip clip) => _clips[clip.Name] = clip;
+    public void AddClip(AnimationClip clip)
+    {
+        _clips[clip.Name] = clip;
+        _rig?.Prepare(clip);
+    }
 
     public AnimationClip? GetClip(string name) => _clips.TryGetValue(name, out var c) ? c : null;
 
@@ -60,6 +66,10 @@ public sealed class LegacyAnimation : Component, IAnimated
 
     /// <summary>Stops; the parts keep the pose they have.</summary>
     public void Stop() => _playing = null;
+
+    // The rig is made with the component and takes each clip's parts as the clip is added, while the object is
+    // built: a clip's first frame in play (a door swinging open) allocates nothing.
+    internal override void OnAttached() => _rig ??= new PoseRig(Transform);
 
     protected internal override void OnEnable()
     {

@@ -23,12 +23,18 @@ internal sealed class PoseRig
 
     private readonly Transform _root;
     private readonly Dictionary<string, Part> _parts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Part>.ValueCollection _partList;
 
-    public PoseRig(Transform root) => _root = root;
+    public PoseRig(Transform root)
+    {
+        _root = root;
+        // The dictionary makes its view of the values at the first ask: asked here, not in the first pose.
+        _partList = _parts.Values;
+    }
 
     public void Begin()
     {
-        foreach (var p in _parts.Values)
+        foreach (var p in _partList)
         {
             p.Position = Vector3.Zero;
             p.Euler = Vector3.Zero;
@@ -60,7 +66,7 @@ internal sealed class PoseRig
 
     public void Apply()
     {
-        foreach (var p in _parts.Values)
+        foreach (var p in _partList)
         {
             var t = p.Transform;
             if (t == null || t.GameObject.IsDestroyed) continue;
@@ -75,6 +81,17 @@ internal sealed class PoseRig
     {
         Begin();
         Apply();
+    }
+
+    /// <summary>
+    /// Makes ahead the parts a clip moves, still unbound (each takes its rest placement at its first pose, as
+    /// without this), so the first frame the clip plays allocates nothing.
+    /// </summary>
+    public void Prepare(AnimationClip clip)
+    {
+        IReadOnlyList<AnimationChannel> channels = clip.Channels;
+        for (int i = 0; i < channels.Count; i++)
+            _parts.TryAdd(channels[i].Path, new Part());
     }
 
     private Part Bind(string path)

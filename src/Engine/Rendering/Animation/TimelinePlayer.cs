@@ -18,7 +18,17 @@ public sealed class TimelinePlayer : Component, IAnimated
     public bool PlayOnEnable { get; set; } = true;
 
     /// <summary>A motion sampled at the timeline's time (its own length is ignored; the timeline wraps).</summary>
-    public AnimationClip? Clip { get; set; }
+    public AnimationClip? Clip
+    {
+        get => _clip;
+        set
+        {
+            _clip = value;
+            if (value != null) _rig?.Prepare(value);
+        }
+    }
+
+    private AnimationClip? _clip;
 
     /// <summary>Seconds since the timeline started (within the duration).</summary>
     public float Time { get; private set; }
@@ -51,6 +61,10 @@ public sealed class TimelinePlayer : Component, IAnimated
         _rig?.Rest();
         if (was) Stopped?.Invoke(this);
     }
+
+    // The rig is made with the component and takes its clip's parts when the clip is set, while the object is
+    // built: a timeline first enabled in play (a tool's lead-in) allocates nothing.
+    internal override void OnAttached() => _rig ??= new PoseRig(Transform);
 
     protected internal override void OnEnable()
     {

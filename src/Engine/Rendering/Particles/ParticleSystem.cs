@@ -19,6 +19,8 @@ public sealed class ParticleSystem : Component
     private float _emitCarry;
     private int _nextBurst;
     private Random? _random;
+    private bool _randomDrawn;
+    private int _randomSeed;
 
     // ---- main ----
     public float Duration { get; set; } = 5f;
@@ -40,7 +42,16 @@ public sealed class ParticleSystem : Component
     public bool SimulateOnFixedStep { get; set; }
 
     /// <summary>Seed of the system's own random numbers (visual randomness never touches the game's).</summary>
-    public int RandomSeed { get; set; }
+    public int RandomSeed
+    {
+        get => _randomSeed;
+        set
+        {
+            _randomSeed = value;
+            // A source made ahead and not yet drawn from follows the new seed, as if made at the first particle.
+            if (_random != null && !_randomDrawn) _random = NewRandom();
+        }
+    }
 
     // ---- emission and shape ----
     public float EmissionRate { get; set; } = 10f;
@@ -125,6 +136,10 @@ public sealed class ParticleSystem : Component
     {
         for (int i = 0; i < count; i++) Spawn();
     }
+
+    // The random source is made with the system rather than at its first particle (often when the object is
+    // first shown, in play), so a first emission allocates nothing.
+    internal override void OnAttached() => _random ??= NewRandom();
 
     protected internal override void OnEnable()
     {
@@ -215,11 +230,14 @@ public sealed class ParticleSystem : Component
         }
     }
 
+    private Random NewRandom() => new(RandomSeed != 0 ? RandomSeed : GameObject.InstanceId);
+
     private void Spawn()
     {
         if (_count >= MaxParticles) return;
         if (_count == _particles.Length) Array.Resize(ref _particles, _particles.Length * 2);
-        var r = _random ??= new Random(RandomSeed != 0 ? RandomSeed : GameObject.InstanceId);
+        var r = _random ??= NewRandom();
+        _randomDrawn = true;
         var t = Transform;
         Vector3 localPos, localDir;
         if (Shape == ParticleShape.Sphere)

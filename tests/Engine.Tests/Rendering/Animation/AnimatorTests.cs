@@ -114,6 +114,27 @@ public class AnimatorTests
     }
 
     [Fact]
+    public void The_first_frames_of_each_state_allocate_nothing_and_a_part_rests_where_it_stood_at_its_first_pose()
+    {
+        var w = new Worker();
+        w.Step(3);
+        // Moved after the animator was enabled, before any clip touched it: this is its rest placement.
+        w.Body.LocalPosition = new Vector3(0.5f, 2f, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Animator.SetTrigger("move");
+        w.Step(3, 0.25f);
+        w.Animator.SetTrigger("happy");
+        w.Step(2, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("happy", w.Animator.CurrentStateName);
+        Assert.NotEqual(Quaternion.Identity, w.Arm.LocalRotation);
+        Assert.Equal(new Vector3(0.5f, 2f, 0f), w.Body.LocalPosition);
+    }
+
+    [Fact]
     public void Speed_scales_playback()
     {
         var w = new Worker();

@@ -37,6 +37,58 @@ public class LegacyAnimationAndTimelineTests
     }
 
     [Fact]
+    public void A_clip_added_to_an_enabled_object_plays_its_first_frames_without_allocating_from_where_the_part_stood()
+    {
+        var (host, door, leaf) = Door();
+        var anim = door.AddComponent<LegacyAnimation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(Swing());
+        host.RunFrames(3, 0.1f);
+        leaf.LocalPosition = new Vector3(2f, 0f, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        bool played = anim.Play("open");
+        host.RunFrames(5, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(played);
+        Assert.Equal(0, allocated);
+        Assert.Equal(50f, EulerAngles.FromQuaternion(leaf.LocalRotation).Y, 1);
+        Assert.Equal(new Vector3(2f, 0f, 0f), leaf.LocalPosition);
+    }
+
+    [Fact]
+    public void A_timeline_built_hidden_and_first_shown_in_play_allocates_nothing_and_moves_its_part_from_where_it_stood()
+    {
+        var (host, door, leaf) = Door();
+        TimelinePlayer Slide(SceneObject o)
+        {
+            o.SetActive(false);
+            var tl = o.AddComponent<TimelinePlayer>();
+            tl.Duration = 1f;
+            tl.Clip = new AnimationClip("slide", 1f).Add("Leaf", AnimatedProperty.Position, t => new Vector3(t, 0f, 0f));
+            return tl;
+        }
+        // A first door shown makes the world's own lists; the second stands for one shown later in play.
+        var first = new SceneObject("first door");
+        new SceneObject("Leaf", first.Transform);
+        Slide(first);
+        Slide(door);
+        first.SetActive(true);
+        host.RunFrames(3, 0.1f);
+        leaf.LocalPosition = new Vector3(0f, 3f, 0f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        door.SetActive(true);
+        host.RunFrames(5, 0.1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0.5f, leaf.LocalPosition.X, 3);
+        Assert.Equal(3f, leaf.LocalPosition.Y, 3);
+    }
+
+    [Fact]
     public void The_default_clip_starts_when_enabled()
     {
         var (host, door, leaf) = Door();

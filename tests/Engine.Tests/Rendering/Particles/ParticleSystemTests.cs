@@ -46,6 +46,62 @@ public class ParticleSystemTests : IDisposable
         Assert.False(ps.IsRunning);
     }
 
+    private static Vector3[] Velocities(ParticleSystem ps) => ps.Particles.ToArray().Select(p => p.Velocity).ToArray();
+
+    [Fact]
+    public void The_seed_in_force_at_the_first_particle_decides_them_all_and_the_first_emission_allocates_nothing()
+    {
+        var seededFirst = Make(p => { p.PlayOnAwake = false; p.RandomSeed = 11; });
+        seededFirst.Emit(5);
+
+        // Seeded only once enabled, before any particle: the same particles, emitted without allocating.
+        var seededLate = Make(p => p.PlayOnAwake = false);
+        seededLate.RandomSeed = 11;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        seededLate.Emit(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // A seed changed after the first particle changes nothing.
+        var reseeded = Make(p => { p.PlayOnAwake = false; p.RandomSeed = 11; });
+        reseeded.Emit(1);
+        reseeded.RandomSeed = 99;
+        reseeded.Emit(4);
+
+        var other = Make(p => { p.PlayOnAwake = false; p.RandomSeed = 12; });
+        other.Emit(5);
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(Velocities(seededFirst), Velocities(seededLate));
+        Assert.Equal(Velocities(seededFirst), Velocities(reseeded));
+        Assert.NotEqual(Velocities(seededFirst), Velocities(other));
+    }
+
+    [Fact]
+    public void A_system_built_hidden_and_first_shown_in_play_emits_without_allocating()
+    {
+        ParticleSystem Hidden(string name)
+        {
+            var o = new SceneObject(name);
+            o.SetActive(false);
+            var ps = o.AddComponent<ParticleSystem>();
+            ps.EmissionRate = 40f;
+            return ps;
+        }
+        // A first system shown makes the world's own lists; the second stands for one shown later in play.
+        var first = Hidden("dust");
+        var pour = Hidden("pour");
+        first.GameObject.SetActive(true);
+        _host.RunFrames(3, 0.05f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        pour.GameObject.SetActive(true);
+        _host.RunFrames(5, 0.05f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(10, pour.ParticleCount);
+    }
+
     [Fact]
     public void A_system_that_does_not_loop_emits_for_its_duration_and_then_finishes()
     {
