@@ -89,6 +89,7 @@ public static class RoomFrameBench
         double cpu = 0;
         int steady = 0;
         int collections = 0;
+        int allocatingFrames = 0;
         // The worker at work over the next rooms: walking, pouring and mopping frames, not the pages between rooms.
         for (int f = 0; f < 60 * 90 && steady < 60 * 30; f++)
         {
@@ -107,7 +108,9 @@ public static class RoomFrameBench
             times.Add(sw.Elapsed.TotalMilliseconds);
             cpu += (Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds;
             roomParts.Add(host.Timings);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes > 0) allocatingFrames++;
             steady++;
         }
 
@@ -143,7 +146,8 @@ public static class RoomFrameBench
             $"present incl. rasterising {Median(emptyParts.Select(t => t.Present).ToList()):0.00}");
         // Processor time of every thread (the software rasteriser's too) per frame: steadier than wall time on a busy machine.
         Console.WriteLine($"  processor time per room frame, all threads               {cpu / Math.Max(1, steady),8:0.00} ms");
-        Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames)");
+        Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames; " +
+            $"{steady - allocatingFrames} frames allocate nothing, {allocatingFrames} allocate {allocated} bytes in all)");
         Console.WriteLine($"  texture upload per frame at work ({uploadFrames} frames)           {uploaded / (double)Math.Max(1, uploadFrames),8:0} bytes   " +
             $"for {changed / (double)Math.Max(1, uploadFrames) * 4:0} bytes of paint texels that changed ({uploaded / Math.Max(1.0, changed * 4.0):0.0} x; target at most 2 x)");
         Console.WriteLine($"  paced at 60 Hz, {work.Count} frames of autoplay: {late} frame(s) whose work overran the {Slot:0.00} ms slot; work median {Median(work):0.00} ms, worst {(work.Count > 0 ? work.Max() : 0):0.00} ms");
