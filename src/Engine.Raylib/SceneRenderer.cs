@@ -34,7 +34,12 @@ internal sealed class SceneRenderer
     private readonly record struct DrawKey(EngineMesh Mesh, int SubMesh, ShaderKind Kind, Engine.Rendering.Texture2D? MainTexture,
         EngineMaterial? Paint, MaterialPropertyBlock? PaintBlock);
 
-    private readonly record struct BlendedItem(DrawKey Key, InstanceData Instance, float Depth);
+    /// <summary>A draw of the blended pass; <see cref="Rect"/> bounds where it can touch the screen (see <see cref="ScreenRect"/>).</summary>
+    private readonly record struct BlendedItem(DrawKey Key, InstanceData Instance, float Depth, Vector4 Rect);
+
+    private static readonly Func<BlendedItem, DrawKey> KeyOf = static b => b.Key;
+    private static readonly Func<BlendedItem, Vector4> RectOf = static b => b.Rect;
+    private readonly BlendedRuns<BlendedItem, DrawKey> _blendedRuns = new();
 
     private readonly ShaderLibrary _shaders;
     private readonly GpuMeshCache _meshes;
@@ -146,10 +151,11 @@ internal sealed class SceneRenderer
     private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky, bool overlay)
     {
         float aspect = (float)width / Math.Max(1, height);
-        var frustum = new Frustum(cam.ViewMatrix * cam.ProjectionMatrix(aspect));
+        var viewProjection = cam.ViewMatrix * cam.ProjectionMatrix(aspect);
+        var frustum = new Frustum(viewProjection);
         var camPos = cam.Transform.Position;
         var camFwd = cam.Transform.Forward;
-        Collect(world, cam, frustum, camPos, camFwd);
+        Collect(world, cam, frustum, viewProjection, camPos, camFwd);
         if (overlay)
         {
             // An overlay draws over the picture with depth of its own; one with nothing in view (the page camera
@@ -201,19 +207,30 @@ internal sealed class SceneRenderer
         {
             _blended.Sort(static (a, b) => b.Depth.CompareTo(a.Depth));
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < _blended.Count;)
+            if (Instancing)
             {
-                // Neighbours in the back-to-front order that share a draw (the blob shadows under a room's furniture)
-                // go out as one instanced draw: instances are drawn in order, so the blend is the same.
-                var item = _blended[i];
-                int run = 1;
-                if (Instancing)
-                    while (i + run < _blended.Count && _blended[i + run].Key == item.Key) run++;
-                if (_run.Length < run) _run = new InstanceData[Math.Max(run, _run.Length * 2)];
-                for (int k = 0; k < run; k++) _run[k] = _blended[i + k].Instance;
-                Draw(item.Key, _run, run);
-                i += run;
+                // Draws that share a mesh and program and are neighbours once the order allows it (the blob shadows
+                // under a room's furniture) go out as one instanced draw: instances are drawn in order.
+                _blendedRuns.Order(_blended, KeyOf, RectOf);
+                var ordered = _blendedRuns.Ordered;
+                for (int i = 0; i < ordered.Length;)
+                {
+                    var item = ordered[i];
+                    int run = 1;
+                    while (i + run < ordered.Length && ordered[i + run].Key == item.Key) run++;
+                    if (_run.Length < run) _run = new InstanceData[Math.Max(run, _run.Length * 2)];
+                    for (int k = 0; k < run; k++) _run[k] = ordered[i + k].Instance;
+                    Draw(item.Key, _run, run);
+                    i += run;
+                }
+                _blendedRuns.Clear();
             }
+            else
+                foreach (var item in _blended)
+                {
+                    _one[0] = item.Instance;
+                    Draw(item.Key, _one, 1);
+                }
             Rlgl.EnableDepthMask();
         }
 
@@ -277,7 +294,7 @@ internal sealed class SceneRenderer
         Rlgl.SetMatrixModelView(Handedness.ViewMatrix(cam));
     }
 
-    private void Collect(World world, Camera cam, in Frustum frustum, Vector3 camPos, Vector3 camFwd)
+    private void Collect(World world, Camera cam, in Frustum frustum, in Matrix4x4 viewProjection, Vector3 camPos, Vector3 camFwd)
     {
         var all = Renderer.All;
         for (int i = 0; i < all.Count; i++)
@@ -308,12 +325,12 @@ internal sealed class SceneRenderer
                     paint ? mat : null, paint ? block : null);
                 if (IsBlended(mat.Shader, color))
                 {
-                    _blended.Add(new BlendedItem(key, instance, depth));
+                    _blended.Add(new BlendedItem(key, instance, depth, ScreenRect(box, viewProjection)));
                     continue;
                 }
                 if (key.PaintBlock != null)
                 {
-                    _overridden.Add(new BlendedItem(key, instance, depth));
+                    _overridden.Add(new BlendedItem(key, instance, depth, default));
                     continue;
                 }
                 if (!_batches.TryGetValue(key, out var b))
@@ -340,6 +357,24 @@ internal sealed class SceneRenderer
                 b.Instances[b.Count++] = instance;
             }
         }
+    }
+
+    /// <summary>
+    /// Where a world box can touch the screen, in the view's -1..1 space (min x, min y, max x, max y): its corners'
+    /// rectangle, or all of space when one lies behind the camera (the corners then say nothing).
+    /// </summary>
+    private static Vector4 ScreenRect(in Bounds box, in Matrix4x4 viewProjection)
+    {
+        var r = new Vector4(float.PositiveInfinity, float.PositiveInfinity, float.NegativeInfinity, float.NegativeInfinity);
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? box.Min.X : box.Max.X, (c & 2) == 0 ? box.Min.Y : box.Max.Y, (c & 4) == 0 ? box.Min.Z : box.Max.Z);
+            var clip = Vector4.Transform(new Vector4(corner, 1f), viewProjection);
+            if (clip.W <= 1e-4f) return new Vector4(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+            float x = clip.X / clip.W, y = clip.Y / clip.W;
+            r = new Vector4(MathF.Min(r.X, x), MathF.Min(r.Y, y), MathF.Max(r.Z, x), MathF.Max(r.W, y));
+        }
+        return r;
     }
 
     private static bool IsBlended(ShaderKind kind, Vector4 color) => kind switch
