@@ -70,7 +70,7 @@ internal sealed class SceneRenderer
         for (int i = 0; i < SpareBatches; i++) _spare.Push(new Batch());
     }
 
-    /// <summary>Whether renderers sharing mesh and material go out as one instanced draw (off only to measure the gain).</summary>
+    /// <summary>Whether renderers sharing mesh and program go out as one instanced draw (off only to measure the gain).</summary>
     public bool Instancing { get; set; } = true;
 
     /// <summary>Draw calls of the last frame (instanced batches count once).</summary>
