@@ -34,7 +34,9 @@ public sealed class ScriptedPlayer : Component
     private const int Finger = 0;
     private const float DragPixels = 90f;
 
-    private readonly List<Vector3> _route = new();
+    // The floor grid, each point with the paint texel under it: the floor does not move during a room, so the
+    // ray that found it is cast once, not at every look for fresh floor (tens of points, many frames a second).
+    private readonly List<(Vector3 At, PaintSurface Surface, Vector2 Uv)> _route = new();
     private bool _pressed;
     private Vector2 _press;
     private float _standTimer;
@@ -391,9 +393,9 @@ public sealed class ScriptedPlayer : Component
     {
         Vector3? best = null;
         float bestD = float.MaxValue;
-        foreach (var p in _route)
+        foreach (var (p, surface, uv) in _route)
         {
-            if (!IsFresh(logic, p) || IsAvoided(p)) continue;
+            if (!surface.IsAlive || surface.ReadColor(uv).a >= 1f || IsAvoided(p)) continue;
             float d = Flat(p - body).Length();
             if (d < minDistance) d += 100f;
             if (d < bestD)
@@ -424,7 +426,7 @@ public sealed class ScriptedPlayer : Component
         for (float z = b.Min.Z + 0.5f; z < b.Max.Z - 0.3f; z += GridStep)
         {
             var p = new Vector3(x, 0f, z);
-            if (SurfaceAt(p, out _, out _)) _route.Add(p);
+            if (SurfaceAt(p, out var surface, out var uv)) _route.Add((p, surface, uv));
         }
     }
 
