@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine with no hosting component (engine-internal work).</summary>
     public Routine StartUnowned(IEnumerator body)
     {
-        var r = new Routine(null, body);
+        var r = new Routine(null, body) { Started = true };
         Start(r);
         return r;
     }
