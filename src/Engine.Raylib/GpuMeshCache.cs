@@ -28,6 +28,20 @@ internal sealed class GpuMeshCache
         // Room for the meshes of a house, its worker and its props, so a first draw does not grow the table.
         _entries = new FrameCache<Mesh, Entry>(Evict, capacity: 1024);
         for (int i = 0; i < SpareEntries; i++) _spare.Push(new Entry { SubMeshes = new RlMesh[1] });
+        WarmUnload();
+    }
+
+    /// <summary>
+    /// The first unload of a run sets up its native call, which allocates: made here on a triangle of our own,
+    /// not at the first eviction in a room.
+    /// </summary>
+    private static unsafe void WarmUnload()
+    {
+        var m = new RlMesh { VertexCount = 3, TriangleCount = 1 };
+        m.Vertices = RL.New<float>(9);
+        for (int i = 0; i < 9; i++) m.Vertices[i] = 0f;
+        RL.UploadMesh(ref m, false);
+        RL.UnloadMesh(m);
     }
 
     public int Count => _entries.Count;

@@ -26,6 +26,9 @@ internal sealed class GpuTextureCache
     {
         White = MakeSolid(255, 255, 255, 255);
         Clear = MakeSolid(0, 0, 0, 0);
+        // The first unload of a run sets up its native call, which allocates: made here on a texture of our own,
+        // not at the first eviction in a room.
+        RL.UnloadTexture(MakeSolid(0, 0, 0, 0));
     }
 
     /// <summary>1 × 1 white: stands in for a missing main texture.</summary>

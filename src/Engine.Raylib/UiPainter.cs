@@ -81,6 +81,19 @@ internal sealed class UiPainter
         if (plainJoins) RL.EndShaderMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+        LayOutHidden(list, include);
+    }
+
+    /// <summary>Texts faded out for now are laid out ahead, so the frame that shows one (a hint) lays nothing out.</summary>
+    private void LayOutHidden(UiDrawList list, Func<Camera?, bool> include)
+    {
+        for (int i = 0; i < list.HiddenTextCount; i++)
+        {
+            ref readonly var cmd = ref list.HiddenText(i);
+            if (!include(cmd.Camera) || cmd.Rect.Z <= 0f || cmd.Rect.W <= 0f) continue;
+            if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f || TextLayout.IsOneWord(cmd.Text, cmd.RichText)) continue;
+            Laid(cmd, cmd.Text);
+        }
     }
 
     private void DrawImage(in UiDrawCommand cmd, int screenHeight, bool plainJoins)
@@ -163,7 +176,10 @@ internal sealed class UiPainter
     private void DrawText(in UiDrawCommand cmd, int screenHeight)
     {
         if (string.IsNullOrEmpty(cmd.Text) || cmd.FontSize <= 0f) return;
-        var lines = TextLayout.IsOneWord(cmd.Text, cmd.RichText) ? OneWord(cmd, cmd.Text) : Laid(cmd, cmd.Text);
+        bool oneWord = TextLayout.IsOneWord(cmd.Text, cmd.RichText);
+        var lines = oneWord ? OneWord(cmd, cmd.Text) : Laid(cmd, cmd.Text);
+        // Kept lines are laid out opaque; the text's own alpha (a fade) comes in as they are drawn.
+        float alpha = oneWord ? 1f : cmd.Color.W;
 
         float total = 0f;
         foreach (var l in lines) total += l.Height;
@@ -185,19 +201,24 @@ internal sealed class UiPainter
             float baseline = y + line.Ascent;
             foreach (var (run, px) in line.Pieces)
             {
-                if (run.Color.a <= 0f) continue;
                 var col = run.Color;
+                float a = col.a * alpha;
+                if (a <= 0f) continue;
                 Fonts.Draw(run, run.Text, x + px, baseline,
-                    new Raylib_cs.Color(SceneRenderer.Byte(col.r), SceneRenderer.Byte(col.g), SceneRenderer.Byte(col.b), SceneRenderer.Byte(col.a)));
+                    new Raylib_cs.Color(SceneRenderer.Byte(col.r), SceneRenderer.Byte(col.g), SceneRenderer.Byte(col.b), SceneRenderer.Byte(a)));
             }
             y += line.Height;
         }
     }
 
-    /// <summary>The lines of a text, laid out once and kept while the text, its style and its width stay the same.</summary>
+    /// <summary>
+    /// The lines of a text, laid out once and kept while the text, its style and its width stay the same. They are
+    /// laid out opaque and kept without the alpha, so a fading text, or one shown after being laid out hidden,
+    /// finds its lines kept; every run's alpha is the text's alpha times its own.
+    /// </summary>
     private List<TextLine> Laid(in UiDrawCommand cmd, string text)
     {
-        var c = cmd.Color;
+        var c = cmd.Color with { W = 1f };
         // A "<size=N>" tag counts in canvas units: TextScale pixels each (0 reads as 1).
         float tagScale = cmd.TextScale > 0f ? cmd.TextScale : 1f;
         var key = new TextKey(text, cmd.FontSize, cmd.Bold, cmd.Italic, cmd.Wrap ? cmd.Rect.Z : 0f, cmd.Wrap, c, cmd.RichText, tagScale);

@@ -81,10 +81,42 @@ public abstract class Component
             Log.Error($"Routine could not be started because \"{GameObject.Name}\" is inactive or destroyed");
             return Routine.Finished();
         }
-        var r = new Routine(this, routine);
+        var r = new Routine(this, routine) { Started = true };
         (_routines ??= new List<Routine>()).Add(r);
         world.Routines.Start(r);
         return r;
+    }
+
+    /// <summary>
+    /// Makes a routine of this component without starting it: <see cref="StartRoutine(Routine)"/> starts it later.
+    /// A routine that must start at a moment of play that allocates nothing (the end of a room) is made ahead,
+    /// at a set-up, this way; its body does not run before it is started.
+    /// </summary>
+    public Routine PrepareRoutine(IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var r = new Routine(this, routine);
+        // Room for it in the list of this component's routines, made now too.
+        (_routines ??= new List<Routine>()).EnsureCapacity(_routines.Count + 1);
+        return r;
+    }
+
+    /// <summary>Starts a routine made by <see cref="PrepareRoutine"/>; its first step runs inside this call, as with a new one.</summary>
+    public Routine StartRoutine(Routine prepared)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Owner != this) throw new ArgumentException("The routine was made by another component", nameof(prepared));
+        if (prepared.Started) throw new InvalidOperationException("The routine was started already");
+        prepared.Started = true;
+        if (!GameObject.ActiveInHierarchy || !IsAlive)
+        {
+            Log.Error($"Routine could not be started because \"{GameObject.Name}\" is inactive or destroyed");
+            prepared.Finish();
+            return prepared;
+        }
+        (_routines ??= new List<Routine>()).Add(prepared);
+        GameObject.World.Routines.Start(prepared);
+        return prepared;
     }
 
     /// <summary>Stops a routine; stopping one that already finished does nothing.</summary>

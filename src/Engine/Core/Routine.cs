@@ -19,6 +19,8 @@ public sealed class Routine : IAsyncOperation
     internal double ResumeAt;
     internal int RegisteredFrame;
     internal IAsyncOperation? Awaited;
+    /// <summary>Set once the routine was started; a routine made ahead waits unstarted until then.</summary>
+    internal bool Started;
 
     internal Routine(Component? owner, IEnumerator body)
     {
@@ -26,7 +28,7 @@ public sealed class Routine : IAsyncOperation
         _top = body;
     }
 
-    private Routine() { IsDone = true; }
+    private Routine() { IsDone = true; Started = true; }
 
     internal static Routine Finished() => new();
 

@@ -23,7 +23,7 @@ public sealed class RoutineScheduler
     /// <summary>Starts a routine with no hosting component (engine-internal work).</summary>
     public Routine StartUnowned(IEnumerator body)
     {
-        var r = new Routine(null, body);
+        var r = new Routine(null, body) { Started = true };
         Start(r);
         return r;
     }
@@ -120,8 +120,9 @@ public sealed class RoutineScheduler
     /// <summary>A double-buffered list: routines registered while it runs wait for its next run.</summary>
     private sealed class WaitList
     {
-        private List<Routine> _waiting = new();
-        private List<Routine> _running = new();
+        // Both halves start with room for a scene's usual routines, so the first ones to wait grow nothing.
+        private List<Routine> _waiting = new(32);
+        private List<Routine> _running = new(32);
 
         public int Count => _waiting.Count;
 

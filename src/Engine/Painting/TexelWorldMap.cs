@@ -148,8 +148,10 @@ public sealed class TexelWorldMap
         if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return -1;
         int tile = TileOf(x, y);
         int key = ((y & TileLayout.Mask) << TileLayout.Shift) | (x & TileLayout.Mask);
-        int index = Array.BinarySearch(Local, TileStart[tile], TileStart[tile + 1] - TileStart[tile], (byte)key);
-        return index >= 0 ? index : -1;
+        // A span search: the array's generic search makes a comparer on its first use.
+        int start = TileStart[tile];
+        int index = Local.AsSpan(start, TileStart[tile + 1] - start).BinarySearch((byte)key);
+        return index >= 0 ? start + index : -1;
     }
 
     /// <summary>Storage index in the texture (see <see cref="TileLayout"/>) of surface texel j of the given tile.</summary>

@@ -22,7 +22,8 @@ public sealed class Rigidbody : Component
     internal Quaternion PendingRotation;
     internal Vector3 PendingVelocityChange;
     internal Vector3 PendingAcceleration;
-    internal readonly List<Collider> Colliders = new();
+    // Room for the usual body of a few colliders from the start, so a body's first step in play allocates nothing.
+    internal readonly List<Collider> Colliders = new(4);
     internal Vector3 VelocityAtStepStart;
 
     /// <summary>World position of the body (its object's position); setting it moves the body at once.</summary>

@@ -23,7 +23,9 @@ public sealed class Text : Graphic
         var rt = RectTransform;
         if (rt == null || string.IsNullOrEmpty(Content)) return;
         var color = DrawColor(state);
-        if (color.W <= 0f) return;
+        // Faded out, it still goes to the list's hidden texts, placed as it would be drawn.
+        bool hidden = color.W <= 0f;
+        if (hidden && Color.a <= 0f) return;
         var cmd = new UiDrawCommand
         {
             Kind = UiDrawKind.Text,
@@ -38,6 +40,7 @@ public sealed class Text : Graphic
         Place(ref cmd, rt.Rect, state, frame, out float axisScale);
         cmd.TextScale = frame.Scale * axisScale;
         cmd.FontSize = FontSize * cmd.TextScale;
-        into.Add(cmd);
+        if (hidden) into.AddHiddenText(cmd);
+        else into.Add(cmd);
     }
 }

@@ -168,6 +168,9 @@ public sealed class PlayManager : Component
         paintLogic.SelfFixedUpdate();
     }
 
+    private static readonly WaitSeconds ResultEffectDelay = new(0.5f);
+    private static readonly WaitSeconds ResultPageDelay = new(1.5f);
+
     /// <summary>
     /// The end of a room: the worker stops and the setting button goes; 0.5 s later the result effect; 1.5 s later
     /// the result page — after the last room of a house, first the far view blends in over t seconds, the house
@@ -175,12 +178,13 @@ public sealed class PlayManager : Component
     /// </summary>
     public IEnumerator IELevelEnd()
     {
+        // The delays are kept, not made at the room's end: its first one is yielded in the room's last frame of work.
         float t = vcamNode?.initVcamCatTime ?? 0f;
         player?.SetMoveTarget(0f);
         gameUI?.btnSetting?.SetActive(false);
-        yield return new WaitSeconds(0.5f);
+        yield return ResultEffectDelay;
         gameUI?.ShowChapterResult();
-        yield return new WaitSeconds(1.5f);
+        yield return ResultPageDelay;
         if (MainGameScene.instance?.IsEndChapter() == true)
         {
             vcamNode?.ShowGameEndVcam(true);

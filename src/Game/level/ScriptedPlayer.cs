@@ -49,6 +49,7 @@ public sealed class ScriptedPlayer : Component
 
     protected override void OnUpdate()
     {
+        WriteRoomDone();
         var play = PlayManager.instance;
         var logic = play?.paintLogic;
         var worker = play?.player;
@@ -110,16 +111,29 @@ public sealed class ScriptedPlayer : Component
 
     /// <summary>
     /// One line a room, even while the game keeps its log quiet: whoever starts the scripted player watches it
-    /// play (a headless run shows nothing else).
+    /// play (a headless run shows nothing else). Its figures are taken in the frame the room ends and the line is
+    /// written in the next one, so the room's last frame of work allocates nothing for it.
     /// </summary>
     private void ReportRoomDone()
     {
         RoomsDone++;
         var stage = MainGameScene.instance?.curStageData;
+        _roomDone = (RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime);
+    }
+
+    private (int Rooms, int House, int Room, int Of, float At)? _roomDone;
+
+    private void WriteRoomDone()
+    {
+        if (_roomDone is not { } done) return;
+        _roomDone = null;
         Log.WriteAlways(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
             "Autoplay: room {0} done (house {1}, room {2} of {3}) at {4:0.0} s of game time",
-            RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime));
+            done.Rooms, done.House, done.Room, done.Of, done.At));
     }
+
+    // A line taken but not yet written is not lost when the player goes.
+    protected override void OnDisable() => WriteRoomDone();
 
     /// <summary>
     /// Sizes the lists of places for the room's floor as soon as its paint texture is there, before play, so

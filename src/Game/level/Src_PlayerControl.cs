@@ -152,6 +152,8 @@ public sealed class Src_PlayerControl : Component
         var template = fallRoadNodePrefab ?? paintRoadNodePrefab;
         if (template == null) return;
         var poolLayer = LayerManager.instance?.ObjectPoolLayer;
+        // Every parked marker may be laid under the road root in one room: its child list is made that long now.
+        roadRootTrans?.ReserveChildren(RoadNodesAhead);
         for (int n = ObjectPool<SceneObject>.GetOneObjectPoolMemberCount(PaintPoolName); n < RoadNodesAhead; n++)
             Park(template.Instantiate(poolLayer).Transform, poolLayer);
     }

@@ -27,6 +27,9 @@ public abstract class HitSender : Component
 
     public void ClearHitCache() => hitCache.Clear();
 
+    /// <summary>Finds the receivers of the hits now, so the first hit in play looks nothing up.</summary>
+    public void PrepareHits() => hitCache.Prepare(HitReceiver);
+
     /// <summary>Where the hits go: <see cref="root"/>, or the own object.</summary>
     protected SceneObject HitReceiver => root ?? GameObject;
 }

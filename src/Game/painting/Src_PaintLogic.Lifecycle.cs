@@ -135,7 +135,16 @@ public sealed partial class Src_PaintLogic
         arrowObj?.SetActive(false);
 
         InitPaintTool();
+        // The tools' strokes find their receivers now, not at the first stamp of each tool in the room.
+        pc.paintToolBucket?.GetComponent<Src_ContinuityDecal>()?.PrepareHits();
+        pc.paintToolMop?.GetComponent<Src_ContinuityDecal>()?.PrepareHits();
+        // Read once now: the first read of a template's scale builds an instance of it, and each pickup asks for it.
+        _ = pc.fallRoadNodePrefab?.RootLocalScale;
+        _ = pc.paintRoadNodePrefab?.RootLocalScale;
         StartRoutine(IEInit());
+        // Running from the round's start, so the first pause or lead-in of the round starts nothing.
+        TimersRunning();
+        PrepareLevelEnd();
         UpdateTime();
     }
 
@@ -164,8 +173,7 @@ public sealed partial class Src_PaintLogic
     {
         player = null;
         StopChangeState();
-        // The lead-in's handle stays set; stopping a finished routine later does nothing.
-        if (m_fallIn != null) StopRoutine(m_fallIn);
+        StopFallPaintIn();
         ClosePrintable(PaintGroup.None);
         // Emptied, not dropped: an empty list reads as no probes, and the next room's first pickup reuses it.
         areaCheckerList?.Clear();
@@ -250,6 +258,28 @@ public sealed partial class Src_PaintLogic
         player?.bucketWaterObj?.SetActive(false);
         PlayManager.instance?.gameUI?.HideFallProgress();
         Clear();
-        if (PlayManager.instance != null) StartRoutine(PlayManager.instance.IELevelEnd());
+        StartLevelEnd();
+    }
+
+    // The end of the room, made at the round's set-up so that the room's last frame of work starts it without
+    // allocating; with the play manager it was made for.
+    private Routine? _levelEnd;
+    private PlayManager? _levelEndOf;
+
+    private void PrepareLevelEnd()
+    {
+        _levelEndOf = PlayManager.instance;
+        _levelEnd = _levelEndOf != null ? PrepareRoutine(_levelEndOf.IELevelEnd()) : null;
+    }
+
+    /// <summary>Starts the end of the room (the play manager's routine, hosted here).</summary>
+    private void StartLevelEnd()
+    {
+        var play = PlayManager.instance;
+        if (play == null) return;
+        var prepared = _levelEnd;
+        _levelEnd = null;
+        if (prepared != null && ReferenceEquals(_levelEndOf, play)) StartRoutine(prepared);
+        else StartRoutine(play.IELevelEnd());
     }
 }

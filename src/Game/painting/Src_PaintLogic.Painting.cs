@@ -266,7 +266,7 @@ public sealed partial class Src_PaintLogic
         }
         if (player != null) player.state = EPlayerState.ThrowPowderEnd;
         Clear();
-        if (PlayManager.instance != null) StartRoutine(PlayManager.instance.IELevelEnd());
+        StartLevelEnd();
     }
 
     private void PlayPowder()

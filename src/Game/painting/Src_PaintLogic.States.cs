@@ -244,27 +244,56 @@ public sealed partial class Src_PaintLogic
     }
 
     /// <summary>
-    /// Makes each timed change when it is due, on the frame and at the moment a routine waiting for its delay
-    /// would: in the routines' pass after the frame handlers, from the frame after the request on.
+    /// Makes each timed change and ends each lead-in when it is due, on the frame and at the moment a routine
+    /// waiting for its delay would: in the routines' pass after the frame handlers, from the frame after the
+    /// request on. A change that restarts the lead-in asks for a new one, due a delay later, never in this pass.
     /// </summary>
-    private IEnumerator ChangeTimer()
+    private IEnumerator Timers()
     {
         while (true)
         {
             yield return null;
             var clock = GameObject.World.Clock;
-            if (!m_changePending || m_changeFrame >= clock.FrameCount || clock.GameTime < m_changeAt - 1e-9) continue;
-            m_changePending = false;
-            ChangeState();
+            if (m_changePending && Due(clock, m_changeFrame, m_changeAt))
+            {
+                m_changePending = false;
+                ChangeState();
+            }
+            if (m_leadInPending && Due(clock, m_leadInFrame, m_leadInAt))
+            {
+                m_leadInPending = false;
+                canCutFallPaintAni = true;
+            }
         }
+    }
+
+    private static bool Due(Clock clock, int requestFrame, double at) => requestFrame < clock.FrameCount && clock.GameTime >= at - 1e-9;
+
+    /// <summary>The frame a wait asked for now counts from: between frames, the next frame to run is already a later one.</summary>
+    private int RequestFrame()
+    {
+        var world = GameObject.World;
+        return world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
+    }
+
+    /// <summary>
+    /// The routine of the timed changes and lead-ins, started when none runs; false when it cannot run. What was
+    /// pending when the last one stopped (its object left the active hierarchy) ended with it.
+    /// </summary>
+    private bool TimersRunning()
+    {
+        if (m_timers is { IsDone: false }) return true;
+        m_changePending = m_leadInPending = false;
+        m_timers = StartRoutine(Timers());
+        return !m_timers.IsDone;
     }
 
     /// <summary>The timed change itself, once its delay is over: the condition is looked at again before the state changes.</summary>
     public void ChangeState()
     {
         if (player == null) return;
-        // Built only when someone sees it: the text costs an allocation at every change.
-        if (Print.IsDebugHeard) Print.Log("ChangeState Del 1111111111 : " + player.state);
+        // Said only when someone hears it, in a text made once for each state: changes come often.
+        if (Print.IsDebugHeard) Print.Log(ChangeStateText(player.state));
         StopChangeState();
         switch (player.state)
         {
@@ -299,24 +328,35 @@ public sealed partial class Src_PaintLogic
         }
     }
 
-    /// <summary>The lead-in: the tool does not paint for <paramref name="t"/> seconds.</summary>
-    public IEnumerator IFallPaintIn(float t)
+    private static readonly string?[] ChangeStateTexts = MakeChangeStateTexts();
+
+    /// <summary>The change line of each state, at the state's number.</summary>
+    private static string?[] MakeChangeStateTexts()
     {
-        canCutFallPaintAni = false;
-        yield return new WaitSeconds(t);
-        canCutFallPaintAni = true;
+        var states = Enum.GetValues<EPlayerState>();
+        var texts = new string?[states.Max(s => (int)s) + 1];
+        foreach (var state in states) texts[(int)state] = "ChangeState Del 1111111111 : " + state;
+        return texts;
     }
 
-    public void StopFallPaintIn()
-    {
-        if (m_fallIn != null) StopRoutine(m_fallIn);
-    }
+    private static string ChangeStateText(EPlayerState state) =>
+        (uint)state < (uint)ChangeStateTexts.Length ? ChangeStateTexts[(int)state] ?? "ChangeState Del 1111111111 : " + state
+            : "ChangeState Del 1111111111 : " + state;
 
-    /// <summary>Replaces any running lead-in with a new one of <paramref name="t"/> seconds.</summary>
+    /// <summary>Ends the running lead-in where it stands: the tool stays held back until the next lead-in ends.</summary>
+    public void StopFallPaintIn() => m_leadInPending = false;
+
+    /// <summary>Replaces any running lead-in with a new one: the tool does not paint for <paramref name="t"/> seconds.</summary>
     public void RestartFallPaintIn(float t)
     {
         StopFallPaintIn();
-        m_fallIn = StartRoutine(IFallPaintIn(t));
+        bool running = TimersRunning();
+        m_fallIn = m_timers;
+        if (!running) return;
+        canCutFallPaintAni = false;
+        m_leadInFrame = RequestFrame();
+        m_leadInAt = GameObject.World.Clock.GameTime + t;
+        m_leadInPending = true;
     }
 
     /// <summary>The worker's new heading turns the tool's stamp with it.</summary>
@@ -328,13 +368,11 @@ public sealed partial class Src_PaintLogic
     private void ScheduleChange(float waitTime)
     {
         m_lastAllPaintCheckColor = true;
-        var world = GameObject.World;
-        // As a wait registered now would count it: between frames, the next frame to run is already a later one.
-        m_changeFrame = world.InFrame ? world.Clock.FrameCount : world.Clock.FrameCount - 1;
-        m_changeAt = world.Clock.GameTime + waitTime;
+        TimersRunning();
+        m_stateCoroutine = m_timers;
+        m_changeFrame = RequestFrame();
+        m_changeAt = GameObject.World.Clock.GameTime + waitTime;
         m_changePending = true;
-        if (m_changeTimer is not { IsDone: false }) m_changeTimer = StartRoutine(ChangeTimer());
-        m_stateCoroutine = m_changeTimer;
     }
 
     private void StopHeldChange()

@@ -124,12 +124,15 @@ public sealed partial class Src_PaintLogic : Component
     public Src_PlayerControl? player;
     /// <summary>The routine that makes the pending timed state change; none while no change is pending.</summary>
     public Routine? m_stateCoroutine;
-    // Timed changes come often (every pause and resume of a tool), so one routine, started with the first, makes
-    // them all: a change is a due time it looks at on every frame, not a new routine each time.
-    private Routine? m_changeTimer;
+    // Timed changes and lead-ins come often (every pause and resume of a tool), so one routine, started with the
+    // round, makes them all: each is a due time it looks at on every frame, not a new routine each time.
+    private Routine? m_timers;
     private bool m_changePending;
     private double m_changeAt;
     private int m_changeFrame;
+    private bool m_leadInPending;
+    private double m_leadInAt;
+    private int m_leadInFrame;
     /// <summary>Bucket supply countdown, seconds.</summary>
     public float m_remainFallGetTime;
     /// <summary>Current forward push distance of the standing mop.</summary>
@@ -155,7 +158,7 @@ public sealed partial class Src_PaintLogic : Component
     public bool m_isCenterPaintCheckColor;
     /// <summary>The lead-in is over; the tool may paint.</summary>
     public bool canCutFallPaintAni;
-    /// <summary>The lead-in routine.</summary>
+    /// <summary>The routine that ends the lead-in; none before the round's first lead-in.</summary>
     public Routine? m_fallIn;
     /// <summary>Shots thrown from the current powder bag.</summary>
     public int curThrowPowderShotCountTimes;

@@ -185,4 +185,60 @@ public class RoutineTests
         Assert.True(resumed);
         Assert.Equal("t", sceneAtResume);
     }
+
+    [Fact]
+    public void A_routine_made_ahead_runs_nothing_until_started_then_steps_as_a_new_one_and_starting_it_allocates_nothing()
+    {
+        var h = new Host();
+        // Frames of the first step and of the resume.
+        var frames = new List<int>(4);
+        IEnumerator Body()
+        {
+            frames.Add(Time.FrameCount);
+            yield return null;
+            frames.Add(Time.FrameCount);
+        }
+        var ahead = h.Runner.PrepareRoutine(Body());
+        h.Step();
+        Assert.Empty(frames);
+        Assert.False(ahead.IsDone);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var started = h.Runner.StartRoutine(ahead);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Same(ahead, started);
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { 1 }, frames);
+        h.Step();
+        Assert.Equal(new[] { 1, 1 }, frames);
+        Assert.True(ahead.IsDone);
+
+        // Once only, and by the component that made it.
+        Assert.Throws<InvalidOperationException>(() => h.Runner.StartRoutine(ahead));
+        var other = new SceneObject("b").AddComponent<Runner>();
+        Assert.Throws<ArgumentException>(() => other.StartRoutine(h.Runner.PrepareRoutine(Body())));
+    }
+
+    [Fact]
+    public void A_routine_made_ahead_and_started_on_an_inactive_object_is_refused_with_an_error_and_never_runs()
+    {
+        var h = new Host();
+        bool ran = false;
+        IEnumerator Body()
+        {
+            ran = true;
+            yield break;
+        }
+        var ahead = h.Runner.PrepareRoutine(Body());
+        h.Runner.GameObject.SetActive(false);
+        var errors = new List<string>();
+        void Capture(LogLevel level, string text) { if (level == LogLevel.Error) errors.Add(text); }
+        Log.LineProduced += Capture;
+        try { h.Runner.StartRoutine(ahead); }
+        finally { Log.LineProduced -= Capture; }
+        h.Step();
+        Assert.True(ahead.IsDone);
+        Assert.False(ran);
+        Assert.Single(errors);
+    }
 }

@@ -77,6 +77,29 @@ public class UiRendererTests
     }
 
     [Fact]
+    public void A_text_faded_out_by_its_group_is_not_drawn_but_handed_on_as_hidden_placed_as_it_would_be_drawn()
+    {
+        var (scene, panel, _, text) = Hud();
+        var list = new UiDrawList();
+        scene.Host.Step();
+        UiRenderer.Collect(scene.Host.World, list);
+        var shown = list[2];
+        Assert.Equal(0, list.HiddenTextCount);
+
+        panel.GetComponent<CanvasGroup>()!.Alpha = 0f;
+        UiRenderer.Collect(scene.Host.World, list);
+        Assert.Equal(0, list.Count);
+        Assert.Equal(1, list.HiddenTextCount);
+        var hidden = list.HiddenText(0);
+        Assert.Equal(shown with { Color = shown.Color with { W = 0f } }, hidden);
+
+        // A text that is itself transparent is not waiting to be shown by its group.
+        text.Color = text.Color with { a = 0f };
+        UiRenderer.Collect(scene.Host.World, list);
+        Assert.Equal(0, list.HiddenTextCount);
+    }
+
+    [Fact]
     public void Camera_canvases_come_first_with_their_camera_then_overlays_then_labels()
     {
         var scene = new UiScene(540, 960);

@@ -24,7 +24,7 @@ public sealed class RoomAllocationTests : FlowTest
     private static bool InPlay() => UIManager.gameStart && Play.paintLogic != null && Play.player?.state != EPlayerState.PaintEnd;
 
     [Fact]
-    public void A_room_in_play_allocates_nothing_on_its_ordinary_frames_only_at_its_rare_events()
+    public void A_room_in_play_allocates_nothing_on_any_frame_its_events_included()
     {
         GameBoot.Autoplay = true;
         try
@@ -49,12 +49,11 @@ public sealed class RoomAllocationTests : FlowTest
                 frames++;
             }
 
-            // Pickups, pauses and resumes, door passages and presses of the finger may allocate (sixteen frames of
-            // these thirty seconds; the first show of an object, a pose or a particle is not among them); a frame as
-            // such never does, or every frame would.
+            // Not one frame: the pickups, pauses and resumes, door passages, presses of the finger and the end of
+            // the room find everything they need made at the round's set-up.
             Assert.True(frames >= 60 * 20, $"only {frames} frames of the room in play");
             Assert.Equal(0, Host.World.HandlerExceptions);
-            Assert.True(allocating * 90 <= frames, $"{allocating} of {frames} frames allocated");
+            Assert.True(allocating == 0, $"{allocating} of {frames} frames allocated");
         }
         finally { GameBoot.Autoplay = false; }
     }

@@ -235,4 +235,91 @@ public class PaintLogicStateTests : RoomRig
         Assert.NotNull(Logic.lastAreaNode);
         Assert.True(Logic.lastAreaNode!.LocalScale.X > 3f);
     }
+
+    public static TheoryData<EPlayerState, EPlayerState, float> PausesAndResumes => new()
+    {
+        { EPlayerState.Fall, EPlayerState.FallPause, 0.5f },
+        { EPlayerState.Paint, EPlayerState.PaintPause, 0.3f },
+    };
+
+    /// <summary>
+    /// Pauses the working tool and resumes it, each after its delay; the frames of the resume and of the end of its
+    /// lead-in go into the lists. With <paramref name="reference"/> a plain routine waits the same delays from the
+    /// same moments (the resume's delay from the request, the lead-in's from the resume), as the timings always were.
+    /// </summary>
+    private void PauseAndResume(EPlayerState working, EPlayerState paused, float leadIn, List<int> resumed, List<int> leadInOver, List<int>? reference)
+    {
+        var probe = Worker.paintOverChecker!;
+        Worker.state = working;
+        probe.colliding = true;
+        Logic.m_isAllPaintCheckColor = true;
+        Measured(() => Logic.DoChangeState(0.25f));
+        for (int i = 0; i < 100 && State != paused; i++) Measured(() => Steps(1));
+        Assert.Equal(paused, State);
+
+        probe.colliding = false;
+        Logic.m_isAllPaintCheckColor = false;
+        Measured(() => Logic.DoChangeState(0.4f));
+        if (reference != null) Play.StartRoutine(Waits(0.4f, leadIn, reference));
+        int resumedAt = -1, overAt = -1;
+        for (int i = 0; i < 100 && overAt < 0; i++)
+        {
+            int frame = Host.World.Clock.FrameCount;
+            Measured(() => Steps(1));
+            if (resumedAt < 0 && State == working)
+            {
+                resumedAt = frame;
+                Assert.False(Logic.canCutFallPaintAni);
+            }
+            else if (resumedAt >= 0 && Logic.canCutFallPaintAni) overAt = frame;
+        }
+        Assert.Equal(working, State);
+        Assert.True(overAt > resumedAt, "the lead-in never ended");
+        resumed.Add(resumedAt);
+        leadInOver.Add(overAt);
+    }
+
+    // Bytes allocated by the world's own work in the steps and requests of the pauses and resumes (not the checks).
+    private long _allocated;
+
+    private void Measured(Action step)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        step();
+        _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    private System.Collections.IEnumerator Waits(float delay, float leadIn, List<int> frames)
+    {
+        yield return new WaitSeconds(delay);
+        frames.Add(Host.World.Clock.FrameCount);
+        yield return new WaitSeconds(leadIn);
+        frames.Add(Host.World.Clock.FrameCount);
+    }
+
+    [Theory]
+    [MemberData(nameof(PausesAndResumes))]
+    public void A_resume_and_its_lead_in_end_on_the_frames_a_waiting_routine_would_and_later_pauses_and_resumes_allocate_nothing(
+        EPlayerState working, EPlayerState paused, float leadIn)
+    {
+        Logic.areaCheckerList = new List<Src_AreaChecker> { Worker.paintOverChecker! };
+        Logic.m_curRemainFallRatio = 0.5f;
+        Logic.m_curRemainPaintRatio = 0.5f;
+        Logic.m_curDiffuseValue = 0f;
+        var resumed = new List<int>(8);
+        var leadInOver = new List<int>(8);
+        var reference = new List<int>(2);
+
+        PauseAndResume(working, paused, leadIn, resumed, leadInOver, reference);
+        Assert.Equal(new[] { reference[0], reference[1] }, new[] { resumed[0], leadInOver[0] });
+
+        // The rig keeps every log line: its own list is given room, so only the game's work is counted.
+        Lines.EnsureCapacity(Lines.Count + 256);
+        _allocated = 0;
+        for (int i = 0; i < 3; i++) PauseAndResume(working, paused, leadIn, resumed, leadInOver, null);
+
+        // Every later lead-in is as long as the first, to the frame.
+        for (int i = 1; i < 4; i++) Assert.Equal(leadInOver[0] - resumed[0], leadInOver[i] - resumed[i]);
+        Assert.Equal(0, _allocated);
+    }
 }

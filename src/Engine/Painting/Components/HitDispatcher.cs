@@ -61,18 +61,35 @@ public sealed class HitDispatcher
             if (receivers[i] is ITriangleHitReceiver r && Takes(receivers[i])) r.HandleHitTriangle(hit);
     }
 
+    /// <summary>
+    /// Finds the receivers on <paramref name="target"/> now (a tool being set up), so its first hit in play
+    /// finds them cached instead of looking them up.
+    /// </summary>
+    public void Prepare(SceneObject target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Receivers(target);
+    }
+
     private static bool Takes(Component c) => c.Enabled && c.IsAlive;
+
+    private static bool IsReceiver(Component c) => c is IPointHitReceiver or ICoordHitReceiver or ITriangleHitReceiver;
 
     private Component[] Receivers(SceneObject target)
     {
         if (!ReferenceEquals(target, _target) || target.Components.Count != _targetComponentCount)
         {
-            var found = new List<Component>();
-            foreach (Component c in target.Components)
-                if (c is IPointHitReceiver or ICoordHitReceiver or ITriangleHitReceiver) found.Add(c);
-            _receivers = found.ToArray();
+            var components = target.Components;
+            int n = 0;
+            for (int i = 0; i < components.Count; i++)
+                if (IsReceiver(components[i])) n++;
+            var found = n == 0 ? Array.Empty<Component>() : new Component[n];
+            n = 0;
+            for (int i = 0; i < components.Count; i++)
+                if (IsReceiver(components[i])) found[n++] = components[i];
+            _receivers = found;
             _target = target;
-            _targetComponentCount = target.Components.Count;
+            _targetComponentCount = components.Count;
         }
         return _receivers;
     }
