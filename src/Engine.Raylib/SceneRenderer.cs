@@ -68,6 +68,27 @@ internal sealed class SceneRenderer
         // Batches made ahead: a shape that first comes into view during play (a tool picked up, a trail node)
         // takes one of these instead of allocating in the frame.
         for (int i = 0; i < SpareBatches; i++) _spare.Push(new Batch());
+        SetUpParticleCalls(textures.White.Id);
+    }
+
+    /// <summary>
+    /// The first call of a run into each native function the particle quads use sets that call up, which
+    /// allocates: made here on one empty, clear quad (it covers no pixel), not at a room's first sparks.
+    /// </summary>
+    private static void SetUpParticleCalls(uint texture)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(0f, 0f);
+            Rlgl.Vertex3f(0f, 0f, 0f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
     }
 
     /// <summary>Whether renderers sharing mesh and program go out as one instanced draw (off only to measure the gain).</summary>
