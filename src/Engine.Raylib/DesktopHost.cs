@@ -214,12 +214,9 @@ public sealed class DesktopHost : IDisposable
             bool smooth = _smoothing != null && Camera.Main != null;
             if (smooth) _smoothing!.Begin(w, h);
             _scene!.Render(World, w, h, ScreenShake.Offset);
-            // The UI's list is gathered while the rasteriser's threads finish the 3D picture, which the smoothing
-            // pass waits for: the main thread has nothing else to do then (measured on a room: about 0.15 ms a frame).
-            CollectUiList();
             if (smooth) _smoothing!.End();
             t2 = Stopwatch.GetTimestamp();
-            PaintUi(h);
+            DrawUi(h);
         }
         FrameDrawn?.Invoke(this);
         if (_screenshotRequest != null)
@@ -240,18 +237,14 @@ public sealed class DesktopHost : IDisposable
         return true;
     }
 
-    private void CollectUiList()
+    private void DrawUi(int screenHeight)
     {
         // The toolkit's collector clears the list, so it goes first.
         UiRenderer.Collect(World, _ui);
-        if (Camera.Main == null) AddNoCameraNotice(_ui);
-        CollectUi?.Invoke(World, _ui);
-    }
-
-    private void PaintUi(int screenHeight)
-    {
-        if (_ui.Count == 0) return;
         var main = Camera.Main;
+        if (main == null) AddNoCameraNotice(_ui);
+        CollectUi?.Invoke(World, _ui);
+        if (_ui.Count == 0) return;
         _painter!.Fonts.Use(FontSet.Of(World));
         _uiMain = main;
         _painter!.Draw(_ui, screenHeight, _drawsForMain ??= DrawsForMain);

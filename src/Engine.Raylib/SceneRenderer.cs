@@ -196,8 +196,9 @@ internal sealed class SceneRenderer
         _draw.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
 
         // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
+        // Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
         _active.Sort(static (a, b) => a.Key.Kind != b.Key.Kind
-            ? OpaqueRank(a.Key.Kind).CompareTo(OpaqueRank(b.Key.Kind))
+            ? ((int)a.Key.Kind).CompareTo((int)b.Key.Kind)
             : a.Nearest.CompareTo(b.Nearest));
         GroundLast(cam);
         Rlgl.DisableColorBlend();
@@ -221,14 +222,6 @@ internal sealed class SceneRenderer
         }
         Rlgl.EnableColorBlend();
         _draw.End();
-        // The opaque picture goes to the rasteriser's threads now, not with the blended pass at the end of the
-        // frame: they fill it while the see-through walls and shadows are issued, and the frame's last wait is
-        // for the blended pass alone (measured on a room: about 0.15 ms a frame).
-        if (_sinceFlush > 0)
-        {
-            GlFlush.Flush();
-            _sinceFlush = 0;
-        }
         if (sky && !cam.GroundFillsView(aspect)) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
@@ -275,11 +268,6 @@ internal sealed class SceneRenderer
         _overridden.Clear();
         _particles.Clear();
     }
-
-    // Paint surfaces first: a room's floor is the largest surface near the camera, and the bare slab under it is
-    // then rejected by the depth test instead of shaded and painted over (measured on a room: about 0.15 ms a
-    // frame). Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
-    private static int OpaqueRank(ShaderKind kind) => kind == ShaderKind.PaintSurface ? -1 : (int)kind;
 
     // The ground under everything goes after what stands on it: the depth test then rejects the ground hidden
     // under floors, paving and furniture before it is shaded, instead of it being shaded and drawn over.
