@@ -46,6 +46,9 @@ internal sealed class GpuMeshCache
 
     public int Count => _entries.Count;
 
+    /// <summary>Told the number of each vertex array given back, so what was kept about it can go too.</summary>
+    public Action<uint>? VertexArrayReleased { get; set; }
+
     /// <summary>The uploaded submesh, uploading (again) when the mesh is new or changed; null for an empty submesh.</summary>
     public RlMesh? Get(Mesh mesh, int subMesh)
     {
@@ -76,12 +79,16 @@ internal sealed class GpuMeshCache
     }
 
     /// <summary>Gives back the GPU copies; the array is kept (emptied) for the next upload of that many submeshes.</summary>
-    private static void Unload(Entry e)
+    private void Unload(Entry e)
     {
         var subs = e.SubMeshes;
         for (int i = 0; i < subs.Length; i++)
         {
-            if (subs[i].VertexCount > 0) RL.UnloadMesh(subs[i]);
+            if (subs[i].VertexCount > 0)
+            {
+                VertexArrayReleased?.Invoke(subs[i].VaoId);
+                RL.UnloadMesh(subs[i]);
+            }
             subs[i] = default;
         }
     }

@@ -28,6 +28,14 @@ internal sealed class InstancedDraw
     private Matrix4x4 _mvp;
     private uint _buffer;
     private int _capacity;
+    // Vertex arrays whose per-instance places read from the instance buffer; sized for a house's meshes.
+    private readonly HashSet<uint> _pointed = new(1024);
+
+    // The per-instance places every program declares (see ShaderSources): the transform's four columns, colour, glow.
+    private const uint TransformPlace = 8, ColorPlace = 12, GlowPlace = 13;
+
+    /// <summary>A vertex array was deleted: its number may come back for a new one, which is pointed afresh.</summary>
+    public void Forget(uint vertexArray) => _pointed.Remove(vertexArray);
 
     /// <summary>Starts a run of draws with the camera's combined view and projection.</summary>
     public void Begin(in Matrix4x4 modelViewProjection)
@@ -62,7 +70,7 @@ internal sealed class InstancedDraw
     }
 
     /// <summary>Draws <paramref name="count"/> instances of a mesh with the program in use.</summary>
-    public unsafe void Draw(ShaderProgram p, RlMesh mesh, InstanceData[] instances, int count)
+    public unsafe void Draw(RlMesh mesh, InstanceData[] instances, int count)
     {
         if (_onSlot)
         {
@@ -78,13 +86,19 @@ internal sealed class InstancedDraw
             if (_buffer != 0) Rlgl.UnloadVertexBuffer(_buffer);
             _capacity = Math.Max(bytes, Math.Max(64 * sizeof(InstanceData), _capacity * 2));
             _buffer = Rlgl.LoadVertexBuffer(null, _capacity, true);
+            // The vertex arrays read the instances from the buffer they were pointed at, which is gone.
+            _pointed.Clear();
         }
         fixed (InstanceData* data = instances) Rlgl.UpdateVertexBuffer(_buffer, data, bytes, 0);
-        Rlgl.EnableVertexBuffer(_buffer);
-        uint at = (uint)p.Shader.Locs[(int)ShaderLocationIndex.MatrixModel];
-        for (uint column = 0; column < 4; column++) PerInstance(at + column, (int)(column * 16));
-        if (p.InstanceColor >= 0) PerInstance((uint)p.InstanceColor, ColorOffset);
-        if (p.InstanceGlow >= 0) PerInstance((uint)p.InstanceGlow, GlowOffset);
+        // A vertex array keeps where its per-instance places read from, so each is pointed at the buffer once:
+        // every program has its instance data at the same fixed places.
+        if (_pointed.Add(mesh.VaoId))
+        {
+            Rlgl.EnableVertexBuffer(_buffer);
+            for (uint column = 0; column < 4; column++) PerInstance(TransformPlace + column, (int)(column * 16));
+            PerInstance(ColorPlace, ColorOffset);
+            PerInstance(GlowPlace, GlowOffset);
+        }
         Rlgl.DisableVertexBuffer();
         if (mesh.Indices != null) Rlgl.DrawVertexArrayElementsInstanced(0, mesh.TriangleCount * 3, null, count);
         else Rlgl.DrawVertexArrayInstanced(0, mesh.VertexCount, count);

@@ -65,6 +65,7 @@ internal sealed class SceneRenderer
         _meshes = meshes;
         _textures = textures;
         _shaders = new ShaderLibrary();
+        meshes.VertexArrayReleased = _draw.Forget;
         // Batches made ahead: a shape that first comes into view during play (a tool picked up, a trail node)
         // takes one of these instead of allocating in the frame.
         for (int i = 0; i < SpareBatches; i++) _spare.Push(new Batch());
@@ -435,7 +436,7 @@ internal sealed class SceneRenderer
             _draw.Texture(1, mask);
             _draw.Texture(2, glitter);
         }
-        _draw.Draw(p, gpu, instances, count);
+        _draw.Draw(gpu, instances, count);
         DrawCalls++;
         InstancesDrawn += count;
         if (++_sinceFlush >= FlushEvery)

@@ -7,11 +7,8 @@ internal sealed class ShaderProgram
 {
     public unsafe ShaderProgram(string vertex, string fragment)
     {
+        // The per-instance transform, colour and glow are at fixed places of the vertex program (see InstancedDraw).
         Shader = RL.LoadShaderFromMemory(vertex, fragment);
-        // Instanced drawing feeds the model matrix as a per-instance attribute.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
-        InstanceColor = RL.GetShaderLocationAttrib(Shader, "instanceColor");
-        InstanceGlow = RL.GetShaderLocationAttrib(Shader, "instanceGlow");
         LightDir = Loc("lightDir");
         LightColor = Loc("lightColor");
         AmbientSky = Loc("ambientSky");
@@ -30,9 +27,6 @@ internal sealed class ShaderProgram
     public const int TextureSlots = 3;
 
     public Shader Shader;
-    /// <summary>Locations of the per-instance colour and glow attributes (-1 where the compiler dropped one).</summary>
-    public readonly int InstanceColor, InstanceGlow;
-
     public readonly int LightDir, LightColor, AmbientSky, AmbientGround, CustomColor, Time;
 
     public bool IsValid => Shader.Id != 0 && RL.IsShaderValid(Shader);
