@@ -328,6 +328,7 @@ public sealed partial class Src_PaintLogic
         }
     }
 
+    private const string ChangeStateLine = "ChangeState Del 1111111111 : ";
     private static readonly string?[] ChangeStateTexts = MakeChangeStateTexts();
 
     /// <summary>The change line of each state, at the state's number.</summary>
@@ -335,13 +336,12 @@ public sealed partial class Src_PaintLogic
     {
         var states = Enum.GetValues<EPlayerState>();
         var texts = new string?[states.Max(s => (int)s) + 1];
-        foreach (var state in states) texts[(int)state] = "ChangeState Del 1111111111 : " + state;
+        foreach (var state in states) texts[(int)state] = ChangeStateLine + state;
         return texts;
     }
 
     private static string ChangeStateText(EPlayerState state) =>
-        (uint)state < (uint)ChangeStateTexts.Length ? ChangeStateTexts[(int)state] ?? "ChangeState Del 1111111111 : " + state
-            : "ChangeState Del 1111111111 : " + state;
+        (uint)state < (uint)ChangeStateTexts.Length && ChangeStateTexts[(int)state] is { } text ? text : ChangeStateLine + state;
 
     /// <summary>Ends the running lead-in where it stands: the tool stays held back until the next lead-in ends.</summary>
     public void StopFallPaintIn() => m_leadInPending = false;
