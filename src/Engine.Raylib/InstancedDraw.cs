@@ -31,8 +31,8 @@ internal sealed class InstancedDraw
     // Vertex arrays whose per-instance places read from the instance buffer; sized for a house's meshes.
     private readonly HashSet<uint> _pointed = new(1024);
 
-    // The per-instance places every program declares (see ShaderSources): the transform's four columns, colour, glow.
-    private const uint TransformPlace = 8, ColorPlace = 12, GlowPlace = 13;
+    /// <summary>The per-instance places of every program (ShaderSources writes them in): the transform's four columns, colour, glow.</summary>
+    public const uint TransformPlace = 8, ColorPlace = 12, GlowPlace = 13;
 
     /// <summary>A vertex array was deleted: its number may come back for a new one, which is pointed afresh.</summary>
     public void Forget(uint vertexArray) => _pointed.Remove(vertexArray);

@@ -11,15 +11,16 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal static class ShaderSources
 {
-    private const string VertexBody = """
+    // The instance places are the ones the draws point each vertex array at, so they are written in from there.
+    private static readonly string VertexBody = $$"""
         // Fixed places: a mesh's vertex array keeps what a draw bound at each place, and a program that does
         // not read its texture coordinates or normals would otherwise be given their places for its instances.
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 1) in vec2 vertexTexCoord;
         layout(location = 2) in vec3 vertexNormal;
-        layout(location = 8) in mat4 instanceTransform;
-        layout(location = 12) in vec4 instanceColor;
-        layout(location = 13) in vec4 instanceGlow;
+        layout(location = {{InstancedDraw.TransformPlace}}) in mat4 instanceTransform;
+        layout(location = {{InstancedDraw.ColorPlace}}) in vec4 instanceColor;
+        layout(location = {{InstancedDraw.GlowPlace}}) in vec4 instanceGlow;
         uniform mat4 mvp;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
