@@ -234,6 +234,7 @@ public sealed class MainGameScene : Component
         if (load.Result == null) return false;
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result.text);
         if (!ConfigValidator.IsValid(root, out _)) return false;
+        Content.Houses.HouseCatalogue.FitChapterTable(root);
         Data.Config.data = root;
         Overall.InitData();
         return true;

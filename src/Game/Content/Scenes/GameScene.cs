@@ -65,7 +65,13 @@ public static class GameScene
     public const float FollowPitch = 54f;
 
     /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
-    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
+    public static IReadOnlyList<Template> ChapterTemplates
+    {
+        get => _chapterTemplates ?? Houses.HouseTemplates.Chapters;
+        set => _chapterTemplates = value;
+    }
+
+    private static IReadOnlyList<Template>? _chapterTemplates;
 
     /// <summary>
     /// The level flow: the scene's fixed parent nodes, the HUD canvas below the page canvas, the worker, the two

@@ -23,7 +23,7 @@ namespace Screed.Game.Tests.Content.Houses;
 /// </summary>
 public sealed class HouseContentTests : PaintGameRig
 {
-    public static IEnumerable<object[]> Chapters() => Enumerable.Range(1, HouseLayouts.All.Length).Select(c => new object[] { c });
+    public static IEnumerable<object[]> Chapters() => Enumerable.Range(1, HouseCatalogue.Count).Select(c => new object[] { c });
 
     private static int ShippedRoomNum(int chapter)
     {
@@ -39,7 +39,7 @@ public sealed class HouseContentTests : PaintGameRig
         using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
         int rows = doc.RootElement.GetProperty("Chapter").GetArrayLength();
         Assert.Equal(rows, HouseTemplates.Chapters.Count);
-        for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseLayouts.All[i].Chapter);
+        for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseCatalogue.Houses[i].Chapter);
     }
 
     [Theory]
@@ -158,7 +158,7 @@ public sealed class HouseContentTests : PaintGameRig
     [MemberData(nameof(Chapters))]
     public void Each_floor_answers_a_probe_from_above_and_the_worker_starts_outside_facing_in(int chapter)
     {
-        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        HouseLayout layout = HouseCatalogue.Houses[chapter - 1];
         var house = HouseTemplates.Environments[chapter - 1].Instantiate();
         var levels = house.GetComponent<LevelManager>()!;
         levels.Once();
@@ -185,7 +185,7 @@ public sealed class HouseContentTests : PaintGameRig
     [MemberData(nameof(Chapters))]
     public void Trees_and_bushes_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
     {
-        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        HouseLayout layout = HouseCatalogue.Houses[chapter - 1];
         var plants = layout.Trees.Select(t => (At: t, Crown: 1.2f)).Concat(layout.Bushes.Select(b => (At: b, Crown: 0.5f)));
         foreach (var (tree, crown) in plants)
         foreach (var room in layout.Rooms)
@@ -242,7 +242,7 @@ public sealed class HouseContentTests : PaintGameRig
         Screen.SetSize(width, height);
         try
         {
-            foreach (var layout in HouseLayouts.All)
+            foreach (var layout in HouseCatalogue.Houses)
             {
                 var vcam = HouseTemplates.FarView(layout);
                 var framing = vcam.GetComponent<HouseViewFraming>()!;
@@ -272,7 +272,7 @@ public sealed class HouseContentTests : PaintGameRig
         using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
         var skins = doc.RootElement.GetProperty("PaintColor").EnumerateArray()
             .Select(row => Screed.Engine.Color.TryParseHtml(row.GetProperty("color").GetString(), out var c) ? c : default).ToList();
-        foreach (var layout in HouseLayouts.All)
+        foreach (var layout in HouseCatalogue.Houses)
         {
             var furniture = HouseBuilder.Build(layout).Transform.Find("Furniture")!;
             foreach (var renderer in furniture.GameObject.GetComponentsInChildren<MeshRenderer>(true))
@@ -292,7 +292,7 @@ public sealed class HouseContentTests : PaintGameRig
     [Fact]
     public void The_obstacle_print_covers_the_furniture_and_none_of_the_open_floor()
     {
-        HouseLayout layout = HouseLayouts.Cottage;
+        HouseLayout layout = HouseCatalogue.Houses[0];
         var (min, max) = ObstaclePainter.Bounds(layout);
         Vector2 centre = (min + max) * 0.5f;
         float radius = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + 0.5f;

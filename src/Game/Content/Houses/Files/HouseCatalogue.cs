@@ -1,0 +1,122 @@
+using Screed.Engine.Core;
+using Screed.Engine.Services;
+using Screed.Game.Data;
+
+namespace Screed.Game.Content.Houses;
+
+/// <summary>
+/// The houses the game plays, in chapter order: the shipped files "Assets/Houses/NN-name.json" (one per chapter,
+/// read through <see cref="HouseFile"/>; a broken one is skipped with a warning), or a player's own house alone
+/// when one was given. The chapter table is fitted to them, so the two always agree.
+/// </summary>
+public static class HouseCatalogue
+{
+    public const string Folder = "Houses";
+
+    private static HouseLayout[]? _houses;
+    /// <summary>For each house, the chapter number its file was shipped under (its NN).</summary>
+    private static int[] _shippedAs = Array.Empty<int>();
+    private static HouseLayout? _own;
+
+    /// <summary>The houses in chapter order; house i plays as chapter i + 1.</summary>
+    public static IReadOnlyList<HouseLayout> Houses => _houses ??= Load();
+
+    /// <summary>How many houses the game has (the number of chapters).</summary>
+    public static int Count => Houses.Count;
+
+    /// <summary>The rooms of chapter <paramref name="chapter"/> (from 1), or 0 when the game has no such house.</summary>
+    public static int RoomCount(int chapter) => chapter >= 1 && chapter <= Count ? Houses[chapter - 1].Rooms.Length : 0;
+
+    /// <summary>Whether the game plays a player's own house instead of the shipped ones.</summary>
+    public static bool PlaysOwnHouse => _own != null;
+
+    /// <summary>Plays <paramref name="house"/> alone, as chapter 1, instead of the shipped houses.</summary>
+    public static void UseOwn(HouseLayout house)
+    {
+        _own = house with { Chapter = 1 };
+        Reload();
+    }
+
+    /// <summary>Back to the shipped houses, read again from their files.</summary>
+    public static void UseShipped()
+    {
+        _own = null;
+        Reload();
+    }
+
+    private static void Reload()
+    {
+        _houses = null;
+        HouseTemplates.Reset();
+    }
+
+    /// <summary>The folder the shipped house files are in.</summary>
+    public static string ShippedFolder => Path.Combine(DataFolders.AssetsPath, Folder);
+
+    /// <summary>
+    /// Makes <paramref name="root"/>'s chapter table fit the houses: a player's own house gets the one row it
+    /// pays by; with shipped houses, the rows of houses whose file was skipped go, and the rest are numbered on.
+    /// </summary>
+    public static void FitChapterTable(ConfigRoot root)
+    {
+        var houses = Houses;
+        if (_own != null)
+        {
+            root.Chapter = new[] { new Chapter { id = 1, name = _own.Name, LevelProfit = _own.Profit, LevelExp = _own.Exp, roomNum = _own.Rooms.Length } };
+            return;
+        }
+        if (root.Chapter.Length == houses.Count && _shippedAs.Select((n, i) => n == i + 1).All(x => x)) return;
+        var rows = new List<Chapter>();
+        for (int i = 0; i < houses.Count; i++)
+        {
+            var row = root.Chapter.FirstOrDefault(r => r.id == _shippedAs[i]);
+            if (row == null) continue;
+            rows.Add(new Chapter { id = rows.Count + 1, name = row.name, LevelProfit = row.LevelProfit, LevelExp = row.LevelExp, roomNum = row.roomNum });
+        }
+        if (rows.Count != root.Chapter.Length)
+            Log.Warning($"The chapter table has {root.Chapter.Length} rows for {houses.Count} houses; only the rows of the houses there are play");
+        root.Chapter = rows.ToArray();
+    }
+
+    private static HouseLayout[] Load()
+    {
+        if (_own != null)
+        {
+            _shippedAs = new[] { 1 };
+            return new[] { _own };
+        }
+        var houses = new List<HouseLayout>();
+        var numbers = new List<int>();
+        string folder = ShippedFolder;
+        var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+        if (files.Length == 0) Log.Error($"No house files in {folder}");
+        foreach (var path in files)
+        {
+            string name = Path.GetFileName(path);
+            if (!TryNumber(name, out int number))
+            {
+                Log.Warning($"{name}: not a shipped house name (NN-name.json), skipped");
+                continue;
+            }
+            var result = HouseFile.Load(path);
+            foreach (var line in result.WarningLines()) Log.Warning(line);
+            if (result.House == null)
+            {
+                foreach (var line in result.ProblemLines()) Log.Warning(line);
+                Log.Warning($"{name}: house {number} is skipped; the game plays on without it");
+                continue;
+            }
+            houses.Add(result.House with { Chapter = houses.Count + 1 });
+            numbers.Add(number);
+        }
+        _shippedAs = numbers.ToArray();
+        return houses.ToArray();
+    }
+
+    private static bool TryNumber(string file, out int number)
+    {
+        number = 0;
+        int dash = file.IndexOf('-');
+        return dash == 2 && int.TryParse(file.AsSpan(0, 2), System.Globalization.NumberStyles.None, null, out number) && number >= 1;
+    }
+}
