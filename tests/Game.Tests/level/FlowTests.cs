@@ -194,9 +194,9 @@ public sealed class FlowTests : FlowTest
     }
 
     [Fact]
-    public void Across_the_last_room_of_house_3_the_flow_wraps_to_house_1_with_its_colours_cleared()
+    public void Across_the_last_room_of_the_last_house_the_flow_wraps_to_house_1_with_its_colours_cleared()
     {
-        BootAt(3, 5, Red, Red, Red, Red);
+        BootAt(12, 7, Red, Red, Red, Red, Red, Red);
         UntilRoundReady();
         var oldHouse = Play.levelManager!.GameObject;
         Play.StartGame();
@@ -204,7 +204,7 @@ public sealed class FlowTests : FlowTest
         ForceRoomComplete();
         Seconds(2.1f + Play.vcamNode!.initVcamCatTime);
 
-        Assert.Equal(13, Save.winLevel);
+        Assert.Equal(61, Save.winLevel);
         Assert.Empty(Save.colorDataList.target);
         Assert.Equal(1, Overall.stageData.chapter);
 

@@ -15,13 +15,13 @@ public static class HouseFile
     public static HouseFileResult Load(string path, string? shownAs = null)
     {
         string file = shownAs ?? Path.GetFileName(path);
+        if (!File.Exists(path)) return Refused(file, Directory.Exists(path) ? "is a folder, not a house file" : "no such file");
         long length;
         try { length = new FileInfo(path).Length; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             return Refused(file, e.Message);
         }
-        if (!File.Exists(path)) return Refused(file, Directory.Exists(path) ? "is a folder, not a house file" : "no such file");
         if (length > MaxBytes)
             return Refused(file, $"the file is {(length + 1023) / 1024} KiB; a house file is at most {MaxBytes / 1024} KiB");
         string text;

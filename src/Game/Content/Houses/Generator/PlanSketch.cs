@@ -80,7 +80,8 @@ public static class PlanSketch
         int west = Math.Max(1, (rooms - 1) / 3), east = Math.Max(1, (rooms - 1) / 3);
         int south = Math.Max(1, rooms - west - east);
         west = rooms - south - east;
-        float wingW = Size(rng, 4.5f, 5f), wingE = Size(rng, 4.5f, 5f), court = Size(rng, 8f, 9f);
+        // With one room along the street it spans the whole front, so the yard between the wings stays small.
+        float wingW = Size(rng, 4.5f, 5f), wingE = Size(rng, 4.5f, 5f), court = south == 1 ? Size(rng, 4.5f, 5f) : Size(rng, 8f, 9f);
         float width = wingW + court + wingE;
         float depth = Size(rng, 4.5f, 5f);
         var result = new List<Vector2[]>();
@@ -144,9 +145,10 @@ public static class PlanSketch
         int wings = rooms - 1, west = (wings + 1) / 2, east = wings - west;
         float ww = Size(rng, 4.5f, 5.5f), we = Size(rng, 4.5f, 5.5f), gap = Size(rng, 4f, 5f);
         var westRooms = Stack(west, rng, 0f, ww, 0f);
-        var eastRooms = east > 0 ? Stack(east, rng, ww + gap, ww + gap + we, 0f) : new List<Vector2[]>();
-        float z = Size(rng, 1f, 2f);
-        var passage = Rect(ww, z, ww + gap, z + Size(rng, 2.5f, 3f));
+        // The east wing stands further back than the west one, so the two read as wings and not as one block.
+        var eastRooms = east > 0 ? Stack(east, rng, ww + gap, ww + gap + we, Size(rng, 2f, 3f)) : new List<Vector2[]>();
+        // The passage is flush with the wings' fronts: its yard lies on the street, clear of both wings.
+        var passage = Rect(ww, 0f, ww + gap, Size(rng, 4.5f, 5f));
         var result = new List<Vector2[]>();
         result.AddRange(westRooms.Take(1));
         result.Add(passage);

@@ -85,7 +85,7 @@ public sealed class StartupTests : GameDataTest
 
         var host = StartGame();
         Assert.True(RunUntil(host, () => InGameScene(host) && server.Requests.Count == 1));
-        Assert.Equal(3, Data.Config.data.Chapter.Length);
+        Assert.Equal(Screed.Game.Content.Houses.HouseCatalogue.Count, Data.Config.data.Chapter.Length);
         Assert.False(EntryLogic.instance!.IsDestroyed);
 
         release.Set();
