@@ -13,7 +13,8 @@ public static class PlanSketch
     {
         <= 3 => new[] { PlanStyle.Row, PlanStyle.LShape, PlanStyle.UShape, PlanStyle.Corridor, PlanStyle.TwoWings, PlanStyle.Cluster },
         <= 5 => Enum.GetValues<PlanStyle>(),
-        _ => new[] { PlanStyle.LShape, PlanStyle.UShape, PlanStyle.Corridor, PlanStyle.Courtyard, PlanStyle.TwoWings, PlanStyle.Cluster },
+        // Three rooms a side would make a corridor of some 15 m: a long, dull floor to screed.
+        _ => new[] { PlanStyle.LShape, PlanStyle.UShape, PlanStyle.Courtyard, PlanStyle.TwoWings, PlanStyle.Cluster },
     };
 
     public static List<Vector2[]> Lay(PlanStyle style, int rooms, Random rng) => style switch
