@@ -34,7 +34,7 @@ public sealed class HouseFixtureTests : IDisposable
     [WindowFact]
     public void Every_house_shows_its_terracotta_roof_from_the_far_view_and_a_painted_room_once_the_roof_is_off()
     {
-        foreach (var house in new[] { "1", "2", "3" })
+        foreach (var house in Enumerable.Range(1, Screed.Game.Content.Houses.HouseCatalogue.Count).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)))
         {
             var roofed = Shot("house" + house);
             Assert.InRange(Count(roofed, IsRoof), 15_000, 250_000);

@@ -51,8 +51,14 @@ public class HouseGeneratorBench
                 continue;
             }
             var built = HouseBuilder.Build(again.House with { Chapter = 1 });
+            if (built.GetComponent<Screed.Game.Level.LevelManager>()?.levelPaintList.Count != rooms)
+            {
+                failures++;
+                Console.WriteLine($"random-{seed}-{rooms}: the built house does not have {rooms} rooms");
+            }
+            // Gone at the end of the frame, so the sweep holds one house at a time.
             Screed.Engine.Core.SceneObject.Destroy(built);
-            if (seed % 50 == 0) host.Step(1f / 60f);
+            host.Step(1f / 60f);
         }
         int count = seeds * (HouseGenerator.MaxRooms - HouseGenerator.MinRooms + 1);
         Console.WriteLine($"houses: {count} generated, {count - failures} valid and built, {failures} failed");

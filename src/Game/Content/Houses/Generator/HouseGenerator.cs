@@ -102,6 +102,13 @@ public static class HouseGenerator
         return outlines.Select(o => o.Select(p => p + shift).ToArray()).ToList();
     }
 
+    /// <summary>Whether the room <paramref name="outline"/> could have a door facing a clear yard among <paramref name="outlines"/>.</summary>
+    public static bool CanHaveDoor(Vector2[] outline, IReadOnlyList<Vector2[]> outlines)
+    {
+        var room = new RoomLayout("", outline, new DoorLayout(0, 0.5f, DoorKind.DoubleSwing, 1.9f), Array.Empty<FurnitureLayout>());
+        return DoorOn(room, Enumerable.Range(0, outline.Length), DoorKind.DoubleSwing, 1.9f, outlines) != null;
+    }
+
     /// <summary>A door on the first edge, street side first, whose opening fits and whose yard is clear of every room.</summary>
     private static DoorLayout? PickDoor(Random rng, RoomLayout room, List<Vector2[]> outlines)
     {
@@ -111,7 +118,12 @@ public static class HouseGenerator
             .ToList();
         var kinds = new[] { DoorKind.Swing, DoorKind.Swing, DoorKind.Sliding, DoorKind.DoubleSwing };
         var kind = kinds[rng.Next(kinds.Length)];
-        float width = kind == DoorKind.DoubleSwing ? 1.9f : 1.5f;
+        return DoorOn(room, edges, kind, kind == DoorKind.DoubleSwing ? 1.9f : 1.5f, outlines);
+    }
+
+    private static DoorLayout? DoorOn(RoomLayout room, IEnumerable<int> edges, DoorKind kind, float width, IReadOnlyList<Vector2[]> outlines)
+    {
+        var o = room.Outline;
         foreach (int e in edges)
         {
             float length = Vector2.Distance(o[e], o[(e + 1) % o.Length]);
@@ -125,7 +137,7 @@ public static class HouseGenerator
                 if (along - width * 0.5f < 0.5f || length - along - width * 0.5f < 0.5f) continue;
                 var yard = HouseValidator.Yard(candidate);
                 if (outlines.Any(other => PlanRegions.Overlap(yard, other))) continue;
-                if (outlines.Any(other => !ReferenceEquals(other, o) && SharesWall(other, a, b))) continue;
+                if (outlines.Any(other => !ReferenceEquals(other, o) && !other.SequenceEqual(o) && SharesWall(other, a, b))) continue;
                 return door;
             }
         }
@@ -153,14 +165,32 @@ public static class HouseGenerator
                 if (piece == null) continue;
                 var print = Footprint.Of(piece);
                 if (!FitsInside(room.Outline, print) || print.DistanceTo(a, b) < HouseValidator.DoorwayClearance + 0.2f) continue;
-                // Keep a worker's width between pieces, so no floor is shut off.
-                var roomy = Footprint.Of(piece, 0.45f);
-                if (placed.Any(p => roomy.Overlaps(Footprint.Of(p, 0.45f)))) continue;
+                if (!ClearOrFlush(room.Outline, print)) continue;
+                // Pieces stand well apart, so the worker walks freely between them.
+                var roomy = Footprint.Of(piece, OpenGap * 0.5f);
+                if (placed.Any(p => roomy.Overlaps(Footprint.Of(p, OpenGap * 0.5f)))) continue;
                 placed.Add(piece);
                 break;
             }
         }
         return placed.ToArray();
+    }
+
+    /// <summary>A gap the worker walks through without brushing either side.</summary>
+    private const float OpenGap = 1.3f;
+
+    /// <summary>
+    /// Whether the piece stands either against each wall or well clear of it: a narrow slot between a piece and a
+    /// wall is floor a worker squeezes into and gets wedged in, and a chore to screed.
+    /// </summary>
+    private static bool ClearOrFlush(Vector2[] outline, Footprint print)
+    {
+        for (int k = 0; k < outline.Length; k++)
+        {
+            float gap = print.DistanceTo(outline[k], outline[(k + 1) % outline.Length]) - HouseDimensions.WallThickness;
+            if (gap > 0.15f && gap < OpenGap) return false;
+        }
+        return true;
     }
 
     private static FurnitureLayout? AgainstWall(Random rng, Vector2[] o, FurnitureKind kind)

@@ -165,7 +165,7 @@ public static class PlanSketch
         {
             var (bmin, bmax) = PlanRegions.Box(result[rng.Next(result.Count)]);
             float w = Size(rng, 4f, 6f), h = Size(rng, 4f, 5.5f), off = Size(rng, -2f, 2f);
-            Vector2[] room = rng.Next(4) switch
+            Vector2[] room = rng.Next(3) switch
             {
                 0 => Rect(bmax.X, bmin.Y + off, bmax.X + w, bmin.Y + off + h),
                 1 => Rect(bmin.X - w, bmin.Y + off, bmin.X, bmin.Y + off + h),
@@ -177,6 +177,9 @@ public static class PlanSketch
                 room = Ell(min.X, min.Y, max.X, max.Y, Size(rng, 2f, 2.5f), Size(rng, 2f, 2.5f), rng.Next(2) == 0);
             }
             if (!PlanGeometry.IsRightAngled(room) || result.Any(r => PlanRegions.Overlap(r, room))) continue;
+            // Grow only where every room, the new one too, still has a wall facing open yard.
+            var grown = result.Append(room).ToList();
+            if (!grown.All(r => HouseGenerator.CanHaveDoor(r, grown))) continue;
             result.Add(room);
         }
         return result;
