@@ -42,6 +42,42 @@ public sealed class HouseContentTests : PaintGameRig
         for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseCatalogue.Houses[i].Chapter);
     }
 
+    [Fact]
+    public void The_house_files_are_numbered_one_per_chapter_load_without_warnings_and_agree_with_the_chapter_table()
+    {
+        var files = Directory.GetFiles(HouseCatalogue.ShippedFolder, "*.json").Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal).ToList();
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-"), files.Select(f => f![..3]));
+        foreach (var f in files)
+        {
+            var result = HouseFile.Load(Path.Combine(HouseCatalogue.ShippedFolder, f!));
+            Assert.True(result.Ok && result.Warnings.Count == 0, string.Join("\n", result.ProblemLines().Concat(result.WarningLines())));
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        var rows = doc.RootElement.GetProperty("Chapter").EnumerateArray().ToList();
+        Assert.Equal(HouseCatalogue.Count, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var house = HouseCatalogue.Houses[i];
+            Assert.Equal((i + 1, house.Name, house.Profit, house.Exp, house.Rooms.Length),
+                (rows[i].GetProperty("id").GetInt32(), rows[i].GetProperty("name").GetString(), rows[i].GetProperty("LevelProfit").GetInt32(),
+                 rows[i].GetProperty("LevelExp").GetInt32(), rows[i].GetProperty("roomNum").GetInt32()));
+        }
+    }
+
+    [Fact]
+    public void No_two_houses_share_a_plan()
+    {
+        // A plan is its room outlines, wherever it stands on the lawn.
+        static string Plan(HouseLayout h)
+        {
+            var (min, _) = PlanRegions.Box(h.Rooms.SelectMany(r => r.Outline).ToList());
+            return string.Join("|", h.Rooms.Select(r => string.Join(";", r.Outline.Select(p => p - min))).OrderBy(s => s, StringComparer.Ordinal));
+        }
+        var plans = HouseCatalogue.Houses.Select(Plan).ToList();
+        Assert.Equal(plans.Count, plans.Distinct().Count());
+        Assert.Contains(HouseCatalogue.Houses, h => h.Rooms.Length >= 6);
+    }
+
     [Theory]
     [MemberData(nameof(Chapters))]
     public void The_chapter_template_names_its_house_and_far_view_and_the_house_has_a_room_per_configured_room(int chapter)
