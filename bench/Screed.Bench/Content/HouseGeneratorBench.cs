@@ -33,16 +33,21 @@ public class HouseGeneratorBench
         // A first house outside the sweep, so the timings leave out the first call's start-up cost.
         HouseGenerator.Generate(-1, 5);
         int failures = 0;
-        double worst = 0, total = 0;
-        (int Seed, int Rooms) worstAt = default;
+        var houses = new List<(int Seed, int Rooms, HouseLayout House)>();
+        var times = new List<(double Ms, int Seed, int Rooms)>();
+        // First every house is generated and timed alone, with nothing else allocating in between (a build's
+        // garbage would be collected in some later generation's time); then each is checked and built.
+        GC.Collect();
         for (int rooms = HouseGenerator.MinRooms; rooms <= HouseGenerator.MaxRooms; rooms++)
         for (int seed = 0; seed < seeds; seed++)
         {
             long start = Stopwatch.GetTimestamp();
             var house = HouseGenerator.Generate(seed, rooms);
-            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            total += ms;
-            if (ms > worst) (worst, worstAt) = (ms, (seed, rooms));
+            times.Add((Stopwatch.GetElapsedTime(start).TotalMilliseconds, seed, rooms));
+            houses.Add((seed, rooms, house));
+        }
+        foreach (var (seed, rooms, house) in houses)
+        {
             var again = HouseFile.Parse(HouseFileWriter.Write(house), $"random-{seed}-{rooms}.json");
             if (again.House == null || again.House.Rooms.Length != rooms)
             {
@@ -60,9 +65,13 @@ public class HouseGeneratorBench
             Screed.Engine.Core.SceneObject.Destroy(built);
             host.Step(1f / 60f);
         }
+        var sorted = times.OrderBy(t => t.Ms).ToList();
+        var worstAt = sorted[^1];
+        double worst = worstAt.Ms, total = times.Sum(t => t.Ms);
         int count = seeds * (HouseGenerator.MaxRooms - HouseGenerator.MinRooms + 1);
         Console.WriteLine($"houses: {count} generated, {count - failures} valid and built, {failures} failed");
-        Console.WriteLine($"generation: mean {total / count:0.00} ms, slowest {worst:0.00} ms (seed {worstAt.Seed}, {worstAt.Rooms} rooms), budget {BudgetMs} ms");
+        Console.WriteLine($"generation: mean {total / count:0.00} ms, 99th percentile {sorted[(int)(count * 0.99)].Ms:0.00} ms, " +
+                          $"slowest {worst:0.00} ms (seed {worstAt.Seed}, {worstAt.Rooms} rooms), budget {BudgetMs} ms");
         return failures == 0 && worst <= BudgetMs ? 0 : 1;
     }
 }

@@ -157,6 +157,10 @@ public static class HouseGenerator
         var placed = new List<FurnitureLayout>();
         int want = PlanGeometry.Area(room.Outline) > 22f ? 3 : 2;
         var (a, b) = HouseValidator.Opening(room);
+        // The way in stays open: nothing stands in the strip from the doorway a few steps into the room.
+        var door = DoorPlacement.Of(room);
+        var wayIn = new Footprint(door.Center + door.Inward * (WayInDepth * 0.5f), new Vector2(room.Door.Width * 0.5f + 0.4f, WayInDepth * 0.5f),
+            PlanGeometry.Right(door.Yaw), door.Inward);
         foreach (var kind in pieces.Take(want))
         {
             for (int tries = 0; tries < 24; tries++)
@@ -165,7 +169,7 @@ public static class HouseGenerator
                 if (piece == null) continue;
                 var print = Footprint.Of(piece);
                 if (!FitsInside(room.Outline, print) || print.DistanceTo(a, b) < HouseValidator.DoorwayClearance + 0.2f) continue;
-                if (!ClearOrFlush(room.Outline, print)) continue;
+                if (!ClearOrFlush(room.Outline, print) || print.Overlaps(wayIn)) continue;
                 // Pieces stand well apart, so the worker walks freely between them.
                 var roomy = Footprint.Of(piece, OpenGap * 0.5f);
                 if (placed.Any(p => roomy.Overlaps(Footprint.Of(p, OpenGap * 0.5f)))) continue;
@@ -175,6 +179,9 @@ public static class HouseGenerator
         }
         return placed.ToArray();
     }
+
+    /// <summary>How far into the room the way in from the door is kept free.</summary>
+    private const float WayInDepth = 3f;
 
     /// <summary>A gap the worker walks through without brushing either side.</summary>
     private const float OpenGap = 1.3f;
