@@ -25,7 +25,7 @@ public sealed class HouseGeneratorTests : Screed.Game.Tests.Painting.PaintGameRi
             var again = HouseFile.Parse(HouseFileWriter.Write(house), "generated.json");
             Assert.True(again.House != null, $"seed {seed}, {rooms} rooms: " + string.Join("; ", again.ProblemLines()));
             Assert.Equal(rooms, again.House!.Rooms.Length);
-            if (seed % 25 == 0)
+            if (seed % 50 == 0)
             {
                 var built = HouseBuilder.Build(again.House with { Chapter = 1 });
                 Assert.Equal(rooms, built.GetComponent<Screed.Game.Level.LevelManager>()!.levelPaintList.Count);

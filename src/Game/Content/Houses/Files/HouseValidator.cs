@@ -173,7 +173,7 @@ public static class HouseValidator
     }
 
     /// <summary>Whether the footprint stands inside the room, clear of the walls that stand on the outline's inner side.</summary>
-    private static bool InsideWalls(Vector2[] outline, Footprint print)
+    public static bool InsideWalls(Vector2[] outline, Footprint print)
     {
         var corners = print.Corners();
         foreach (var c in corners)

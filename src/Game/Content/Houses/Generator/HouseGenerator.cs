@@ -168,7 +168,7 @@ public static class HouseGenerator
                 var piece = kind == FurnitureKind.Plant ? InCorner(rng, room.Outline) : AgainstWall(rng, room.Outline, kind);
                 if (piece == null) continue;
                 var print = Footprint.Of(piece);
-                if (!FitsInside(room.Outline, print) || print.DistanceTo(a, b) < HouseValidator.DoorwayClearance + 0.2f) continue;
+                if (!HouseValidator.InsideWalls(room.Outline, print) || print.DistanceTo(a, b) < HouseValidator.DoorwayClearance + 0.2f) continue;
                 if (!ClearOrFlush(room.Outline, print) || print.Overlaps(wayIn)) continue;
                 // Pieces stand well apart, so the worker walks freely between them.
                 var roomy = Footprint.Of(piece, OpenGap * 0.5f);
@@ -223,14 +223,6 @@ public static class HouseGenerator
     }
 
     private static Vector2 Snap(Vector2 p) => new(MathF.Round(p.X * 20f) / 20f, MathF.Round(p.Y * 20f) / 20f);
-
-    private static bool FitsInside(Vector2[] outline, Footprint print)
-    {
-        foreach (var c in print.Corners())
-            if (!PlanGeometry.Contains(outline, c)) return false;
-        var grown = print with { Half = print.Half + new Vector2(HouseDimensions.WallThickness) };
-        return !outline.Any(grown.Contains) && grown.Corners().All(c => PlanGeometry.Contains(outline, c));
-    }
 
     /// <summary>Trees or bushes round the house, each clear of the rooms and yards by its crown and apart from the others.</summary>
     private static Vector2[] Plants(Random rng, RoomLayout[] rooms, int count, float crown, List<Vector2> others)
