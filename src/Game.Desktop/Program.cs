@@ -94,7 +94,7 @@ public static class Program
             Console.Error.WriteLine("screed: error: the house was refused; see the README, \"Make your own house\"");
             return false;
         }
-        HouseCatalogue.UseOwn(result.House);
+        HouseCatalogue.UseOwn(result.House, HouseArgument.TryRandom(spec, out _, out _, out _) ? null : spec);
         return true;
     }
 

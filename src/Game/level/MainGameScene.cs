@@ -134,6 +134,17 @@ public sealed class MainGameScene : Component
         var play = PlayManager.instance;
         if (!IsTestMode)
         {
+            if (Content.Houses.HouseCatalogue.ReloadOwnIfChanged())
+            {
+                // The player edited their house file while playing it: the next room is in the new house.
+                sceneDataList = new List<Template>(Content.Houses.HouseTemplates.Chapters);
+                var tables = Data.Config.data;
+                Content.Houses.HouseCatalogue.FitChapterTable(tables);
+                Data.Config.data = tables;
+                Overall.InitData();
+                StartChapter();
+                return;
+            }
             if (curStageData.chapter != Overall.stageData.chapter)
             {
                 StartChapter();

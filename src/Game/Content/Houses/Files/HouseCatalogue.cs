@@ -17,6 +17,9 @@ public static class HouseCatalogue
     /// <summary>For each house, the chapter number its file was shipped under (its NN).</summary>
     private static int[] _shippedAs = Array.Empty<int>();
     private static HouseLayout? _own;
+    /// <summary>The file a player's own house was read from, and when it was last written, to notice an edit.</summary>
+    private static string? _ownFile;
+    private static DateTime _ownWritten;
 
     /// <summary>The houses in chapter order; house i plays as chapter i + 1.</summary>
     public static IReadOnlyList<HouseLayout> Houses => _houses ??= Load();
@@ -30,10 +33,15 @@ public static class HouseCatalogue
     /// <summary>Whether the game plays a player's own house instead of the shipped ones.</summary>
     public static bool PlaysOwnHouse => _own != null;
 
-    /// <summary>Plays <paramref name="house"/> alone, as chapter 1, instead of the shipped houses.</summary>
-    public static void UseOwn(HouseLayout house)
+    /// <summary>
+    /// Plays <paramref name="house"/> alone, as chapter 1, instead of the shipped houses; when it came from
+    /// <paramref name="file"/>, an edit to the file is picked up by <see cref="ReloadOwnIfChanged"/>.
+    /// </summary>
+    public static void UseOwn(HouseLayout house, string? file = null)
     {
         _own = house with { Chapter = 1 };
+        _ownFile = file;
+        _ownWritten = file != null ? LastWritten(file) : default;
         Reload();
     }
 
@@ -41,7 +49,38 @@ public static class HouseCatalogue
     public static void UseShipped()
     {
         _own = null;
+        _ownFile = null;
         Reload();
+    }
+
+    /// <summary>
+    /// Reads the player's own house file again if it was written since it was read: true when the new house
+    /// replaced the old one. A file that now breaks a rule keeps the house as it was, with its problems as warnings.
+    /// </summary>
+    public static bool ReloadOwnIfChanged()
+    {
+        if (_own == null || _ownFile == null) return false;
+        var written = LastWritten(_ownFile);
+        if (written == _ownWritten) return false;
+        _ownWritten = written;
+        var result = HouseFile.Load(_ownFile);
+        foreach (var line in result.WarningLines()) Log.Warning(line);
+        if (result.House == null)
+        {
+            foreach (var line in result.ProblemLines()) Log.Warning(line);
+            Log.Warning($"{result.File} changed but cannot be played; the house stays as it was");
+            return false;
+        }
+        Log.Info($"{result.File} changed; the next room is built from it");
+        _own = result.House with { Chapter = 1 };
+        Reload();
+        return true;
+    }
+
+    private static DateTime LastWritten(string file)
+    {
+        try { return File.GetLastWriteTimeUtc(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException) { return default; }
     }
 
     private static void Reload()
