@@ -163,7 +163,7 @@ public static class HouseGenerator
             PlanGeometry.Right(door.Yaw), door.Inward);
         foreach (var kind in pieces.Take(want))
         {
-            for (int tries = 0; tries < 24; tries++)
+            for (int tries = 0; tries < 40; tries++)
             {
                 var piece = kind == FurnitureKind.Plant ? InCorner(rng, room.Outline) : AgainstWall(rng, room.Outline, kind);
                 if (piece == null) continue;
@@ -206,9 +206,15 @@ public static class HouseGenerator
         Vector2 a = o[e], b = o[(e + 1) % o.Length], n = PlanGeometry.InwardNormal(o, e);
         Vector2 size = FurnitureModels.Footprint(kind);
         float length = Vector2.Distance(a, b);
-        float margin = size.X * 0.5f + HouseDimensions.WallThickness + 0.1f;
+        float margin = size.X * 0.5f + HouseDimensions.WallThickness + 0.05f;
         if (length < margin * 2f) return null;
-        float t = margin + (float)rng.NextDouble() * (length - margin * 2f);
+        // Into a corner (flush with the wall beside it too) as often as anywhere along the wall.
+        float t = rng.Next(3) switch
+        {
+            0 => margin,
+            1 => length - margin,
+            _ => margin + (float)rng.NextDouble() * (length - margin * 2f),
+        };
         Vector2 along = Vector2.Normalize(b - a);
         Vector2 at = a + along * t + n * (HouseDimensions.WallThickness + size.Y * 0.5f + 0.05f);
         return new FurnitureLayout(kind, Snap(at), PlanGeometry.YawOf(n));
