@@ -15,7 +15,7 @@ namespace Screed.Game.Level;
 /// or house when a room is finished. Normal play follows the saved progress; test mode walks the house templates
 /// by index.
 /// </summary>
-public sealed class MainGameScene : Component
+public sealed class MainGameScene : Component, ITestModeLevel
 {
     public static MainGameScene? instance;
 
@@ -41,6 +41,10 @@ public sealed class MainGameScene : Component
     public SceneObject? curChapterRoot => curChapterObj;
 
     private bool IsTestMode => TestModel == ESwitchType.Open;
+
+    ESwitchType ITestModeLevel.TestModel => TestModel;
+    int ITestModeLevel.currentChapterIndex => currentChapterIndex;
+    int ITestModeLevel.currentLevelIndex => currentLevelIndex;
 
     protected override void OnCreate()
     {
