@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Reflection;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Screed.Game.Gameflow;
+using Screed.Game.Data;
 
 namespace Screed.Game.Report;
 
