@@ -1,5 +1,3 @@
-using Screed.Engine.Core;
-using Screed.Engine.Physics;
 using Screed.Game.Level;
 using Screed.Game.Painting;
 
@@ -11,14 +9,7 @@ namespace Screed.Game.Tests.Painting;
 /// </summary>
 public class ToolPickupTests : RoomRig
 {
-    private readonly Collider _powderStation;
-
-    public ToolPickupTests()
-    {
-        var obj = new SceneObject("PowderStation") { Tag = TagLayer.tag_ThrowPowder };
-        _powderStation = obj.AddComponent<BoxCollider>();
-        Teleport(Outside);
-    }
+    public ToolPickupTests() => Teleport(Outside);
 
     private void Take(string tool)
     {
@@ -37,7 +28,7 @@ public class ToolPickupTests : RoomRig
                 break;
             case "powder":
                 Worker.state = EPlayerState.PaintEnd;
-                Logic.SelfOnTriggerProp(_powderStation);
+                TouchPowderStation();
                 break;
         }
     }
