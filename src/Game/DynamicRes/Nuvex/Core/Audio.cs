@@ -6,8 +6,9 @@ namespace Nuvex;
 
 /// <summary>
 /// The game's sound player: one looping music source and one source for overlapping one-shots, both on the
-/// framework's root object so they live through scene changes. It obeys the music switch of the saved record (<see cref="IMusicSwitch"/>):
-/// with music off the music is muted (keeping its place) and no one-shot plays at all, clicks included.
+/// framework's root object so they live through scene changes. It obeys the music switch of the saved record
+/// (<see cref="IMusicSwitch"/>): with music off the music is muted (keeping its place) and no one-shot plays at
+/// all, clicks included.
 /// </summary>
 public static class Audio
 {
