@@ -66,9 +66,11 @@ public sealed partial class GameLayersTests
         { "DynamicRes/Game/Gameflow/A.cs", "namespace Screed.Game.Gameflow;\nclass A { void F() => Nuvex.Audio.playSound(\"a\", false); }", new[] { "Nuvex" } },
         { "Content/Scenes/A.cs", "namespace Screed.Game.Content.Scenes;\nclass A { bool F() => GameBoot.Autoplay; }", new[] { "Content" } },
         { "Content/Scenes/A.cs", "namespace Screed.Game.Content.Scenes;\nclass A { object F() => Prefabs.WorkerTemplate.Place(null); }", new[] { "Content.Prefabs" } },
+        { "ui/A.cs", "namespace Screed.Game.Pages;\nclass A { string F() => $\"at {Level.MainGameScene.instance}\"; }", new[] { "Level" } },
         // a member that shares a folder's name, comments and text are not uses
         { "ui/A.cs", "namespace Screed.Game.Pages;\nclass A { LocalData Data; float F() => Data.gold; }", new string[0] },
         { "ui/A.cs", "namespace Screed.Game.Pages;\n// see Level.MainGameScene\n/// <see cref=\"Level.MainGameScene\"/>\nclass A { string s = \"http://x/Level.MainGameScene\"; }", new string[0] },
+        { "ui/A.cs", "namespace Screed.Game.Pages;\nclass A { string s = $\"{{Level.MainGameScene}} {1}\"; }", new string[0] },
         { "level/A.cs", "namespace Screed.Game.Level;\nclass A { void F() { using var r = new System.IO.StringReader(\"\"); } }", new string[0] },
     };
 
@@ -237,7 +239,7 @@ public sealed partial class GameLayersTests
             return null;
         }
 
-        /// <summary>The text with its comments blanked (strings kept, so "//" inside one is not a comment).</summary>
+        /// <summary>The text with its comments and the text of its strings blanked ("//" inside a string is not a comment).</summary>
         private static string WithoutComments(string text)
         {
             var sb = new StringBuilder(text.Length);
@@ -258,11 +260,25 @@ public sealed partial class GameLayersTests
                 }
                 else if (c == '"' || c == '\'')
                 {
-                    // A string or char literal is copied whole but blanked, so nothing in it reads as a name.
+                    // A string or char literal is blanked, so nothing in it reads as a name; the holes of an
+                    // interpolated string are code and are kept.
                     bool verbatim = c == '"' && (i > 0 && text[i - 1] == '@' || i > 1 && text[i - 2] == '@');
+                    bool interpolated = c == '"' && (i > 0 && text[i - 1] == '$' || i > 1 && text[i - 2] == '$');
                     sb.Append(c);
                     for (i++; i < text.Length; i++)
                     {
+                        if (interpolated && text[i] == '{')
+                        {
+                            if (i + 1 < text.Length && text[i + 1] == '{') { i++; sb.Append("  "); continue; }
+                            for (int depth = 0; i < text.Length; i++)
+                            {
+                                if (text[i] == '{') depth++;
+                                else if (text[i] == '}' && --depth == 0) break;
+                                sb.Append(text[i] == '{' ? ' ' : text[i]);
+                            }
+                            sb.Append(' ');
+                            continue;
+                        }
                         if (!verbatim && text[i] == '\\') { i++; sb.Append("  "); continue; }
                         if (text[i] == c)
                         {
