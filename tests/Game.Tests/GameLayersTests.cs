@@ -12,18 +12,19 @@ namespace Screed.Game.Tests;
 public sealed partial class GameLayersTests
 {
     /// <summary>
-    /// Upward uses that are known and not yet undone: the paint logic still reaches into the level it plays in,
-    /// and the loading view still takes its colours from the entry scene. A file on this list that no longer
-    /// needs it is a failure too, so the list only shrinks.
+    /// Upward uses that are known and not yet undone, each with the types it names: the paint logic still reaches
+    /// into the level it plays in, and the loading view still takes its colours from the entry scene. A use off
+    /// this list fails, and so does an entry that no longer holds (a type dropped or added), so the list only
+    /// shrinks and never widens unseen.
     /// </summary>
     private static readonly string[] KnownUpwardUses =
     {
-        "Content/Prefabs/ViewLoadingTemplate.cs -> Content.Scenes",
-        "painting/Src_PaintLogic.cs -> Level",
-        "painting/Src_PaintLogic.Lifecycle.cs -> Level",
-        "painting/Src_PaintLogic.Painting.cs -> Level",
-        "painting/Src_PaintLogic.Pickups.cs -> Level",
-        "painting/Src_PaintLogic.States.cs -> Level",
+        "Content/Prefabs/ViewLoadingTemplate.cs -> Content.Scenes: EntryScene",
+        "painting/Src_PaintLogic.cs -> Level: Src_AreaChecker, Src_PlayerControl",
+        "painting/Src_PaintLogic.Lifecycle.cs -> Level: PlayManager, Src_PlayerControl, TagLayer, Tools",
+        "painting/Src_PaintLogic.Painting.cs -> Level: PlayManager, Src_PlayerControl",
+        "painting/Src_PaintLogic.Pickups.cs -> Level: GameUI, PlayManager, Src_AreaChecker, Src_Environment, TagLayer",
+        "painting/Src_PaintLogic.States.cs -> Level: Src_AreaChecker",
     };
 
     [Fact]
@@ -38,7 +39,8 @@ public sealed partial class GameLayersTests
         var upward = new List<string>();
         foreach (var file in source.Files)
             foreach (var used in source.LayersUsedBy(file))
-                if (rank[used] >= rank[file.Layer]) upward.Add($"{file.RelativePath} -> {used}");
+                if (rank[used] >= rank[file.Layer])
+                    upward.Add($"{file.RelativePath} -> {used}: {string.Join(", ", source.TypesOfLayerNamedBy(file, used))}");
 
         Assert.True(upward.Except(KnownUpwardUses).ToList() is [], "uses of a folder above or beside the user's own:\n" +
             string.Join("\n", upward.Except(KnownUpwardUses)));
@@ -201,8 +203,7 @@ public sealed partial class GameLayersTests
             foreach (Match m in UsingDirective().Matches(file.Code))
                 if (LongestNamespaceOf(m.Groups[1].Value) is { } ns) used.Add(ns);
 
-            string body = UsingDirective().Replace(file.Code, "");
-            body = NamespaceLine().Replace(body, "");
+            string body = CodeBody(file);
             foreach (Match m in DottedName().Matches(body))
                 if (NamespaceNamedBy(m.Groups[1].Value, own) is { } ns) used.Add(ns);
 
@@ -214,6 +215,16 @@ public sealed partial class GameLayersTests
             used.Remove(own);
             return used.Select(LayerOf);
         }
+
+        /// <summary>The types of the folder <paramref name="layer"/> that <paramref name="file"/> names, in order.</summary>
+        public IEnumerable<string> TypesOfLayerNamedBy(SourceFile file, string layer)
+        {
+            string ns = _types.Keys.Single(n => LayerOf(n) == layer);
+            return Identifier().Matches(CodeBody(file)).Select(m => m.Value).Where(_types[ns].Contains).Distinct().Order(StringComparer.Ordinal);
+        }
+
+        /// <summary>The code of a file without its using and namespace lines.</summary>
+        private static string CodeBody(SourceFile file) => NamespaceLine().Replace(UsingDirective().Replace(file.Code, ""), "");
 
         /// <summary>The longest game namespace that <paramref name="name"/> (a namespace or a type in one) starts with.</summary>
         private string? LongestNamespaceOf(string name) =>
