@@ -32,6 +32,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"screed {AppVersion.Text}");
+            return 0;
+        }
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
         else if (options.Chapter != null)
