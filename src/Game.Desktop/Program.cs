@@ -136,6 +136,7 @@ public static class Program
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,
+            IconPath = Path.Combine(DataFolders.AssetsPath, "Icon", "screed-256.png"),
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
