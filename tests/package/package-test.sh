@@ -133,4 +133,31 @@ done
 check "the Windows archive holds Screed.exe, the raylib library, the assets and the notices" test ${#want[@]} -eq 0
 [[ ${#want[@]} -eq 0 ]] || echo "     missing: ${want[*]}"
 
+# The Windows build under Debian's wine, where it is installed (it is not installed for this test: it is large).
+wine=""
+for w in /usr/lib/wine/wine64 "$(command -v wine || true)"; do [[ -n "$w" && -x "$w" ]] && { wine="$w"; break; }; done
+wineserver="$(dirname "$wine")/wineserver"
+[[ -x "$wineserver" ]] || wineserver="$(command -v wineserver || echo true)"
+if [[ -n "$wine" ]] && command -v xvfb-run > /dev/null; then
+  mkdir -p "$work/win"
+  unzip -q "$windows" -d "$work/win"
+  wgame="$work/win/screed-$version-win-x64"
+  export WINEPREFIX="$work/wine" WINEDEBUG=-all
+  "$wine" wineboot -i > "$work/wineboot.log" 2>&1
+  out="$(cd "$wgame" && "$wine" Screed.exe --version 2>/dev/null | tr -d '\r')"
+  check "under wine, Screed.exe --version prints the build's version (\"$out\")" test "$out" = "screed $version"
+  wshot="$work/wine-shot.png"
+  # The wine server started above knows no display; the window's run starts its own under the virtual screen.
+  "$wineserver" -k 2> /dev/null
+  # Run from a folder on wine's Z: drive (the whole Unix tree), a path from the root reaches the same file.
+  (cd "$wgame" && xvfb-run -a -s "-screen 0 1280x1024x24" "$wine" Screed.exe --chapter 1 --room 1 --autoplay --frames 300 \
+     --screenshot "$wshot" --data-dir "$work/windata" > "$work/wine.log" 2>&1)
+  colours="$( [[ -f "$wshot" ]] && identify -format '%k' "$wshot" 2>/dev/null || echo 0)"
+  check "under wine, the Windows build shows the room in a window ($colours colours)" test "$colours" -gt 500
+  "$wineserver" -k 2> /dev/null
+  unset WINEPREFIX WINEDEBUG
+else
+  echo "SKIP the Windows build under wine: wine64 is not installed (apt-get install wine64)"
+fi
+
 finish
