@@ -63,6 +63,8 @@ public static class GameIcon
             SkiaKit.Save(bmp, Path.Combine(folder, name));
             written.Add((name, bmp));
         }
+        // The Windows icon file, from the largest picture.
+        IcoFile.Write(Path.Combine(folder, "screed.ico"), written[^1].Item2);
         return written;
     }
 
