@@ -34,8 +34,8 @@ version="$(dotnet msbuild "$project" -getProperty:Version -nologo)"
 stage="$(mktemp -d "${TMPDIR:-/tmp}/screed-package-XXXXXX")"
 trap 'rm -rf "$stage"' EXIT
 mkdir -p "$dist"
-# Archive entries get one fixed time (the last commit's, else the first day of 2026), so an unchanged tree
-# packs to the same bytes.
+# Archive entries get one fixed time (the last commit's, else the first day of 2026), so an unchanged checkout
+# packs to the same bytes (the build writes the checkout's path into the debug information).
 epoch="$(git -C "$here" log -1 --format=%ct 2>/dev/null || true)"
 epoch="${epoch:-1767225600}"
 

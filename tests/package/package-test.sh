@@ -73,6 +73,15 @@ check "screed --version prints the build's version (\"$out\")" test "$out" = "sc
 bare COREHOST_TRACE=1 COREHOST_TRACEFILE="$work/host.trace" "$game/screed" --version > /dev/null 2>&1
 check "the runtime it starts on is the one inside the folder" grep -qF "Resolved fxr [$game/libhostfxr.so]" "$work/host.trace"
 
+# The game brings everything it needs but the system's own libraries: it must not need the ICU library,
+# which many systems lack (the runtime would refuse to start without it).
+if command -v strace > /dev/null; then
+  bare strace -f -e trace=openat -o "$work/open.trace" "$game/screed" --headless --frames 30 --data-dir "$work/strace-data" > /dev/null 2>&1
+  check "the game runs without looking for the ICU library" test "$(grep -c 'libicu' "$work/open.trace")" -eq 0
+else
+  echo "SKIP the game runs without the ICU library: strace is missing"
+fi
+
 data="$work/data"
 if bare "$game/screed" --headless --autoplay --seconds 25 --data-dir "$data" > "$work/headless.log" 2>&1; then
   level="$(grep -o '"winLevel":[0-9]*' "$data/localData.json" 2>/dev/null | cut -d: -f2)"
