@@ -64,7 +64,7 @@ public sealed class EntryLogic : Component
             Log.Error("Remote configuration refused, the tables in use stay: " + reason);
             return 0;
         }
-        Screed.Game.Content.Houses.HouseCatalogue.FitChapterTable(root);
+        ChapterHouses.Fit(root);
         Config.data = root;
         Overall.InitData();
         return 0;

@@ -47,7 +47,7 @@ public sealed class GameEntrance : INuvexEntrance
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result!.text);
         // The shipped tables are all there is; a fault in them is reported for whoever edits them.
         if (!ConfigValidator.IsValid(root, out string reason)) Log.Error("The shipped configuration has faults: " + reason);
-        Screed.Game.Content.Houses.HouseCatalogue.FitChapterTable(root);
+        ChapterHouses.Fit(root);
         Config.data = root;
         UI.init();
         Scene.goScene(GameSceneName, () => { }, LoadType.Resources);
