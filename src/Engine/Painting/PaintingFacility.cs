@@ -11,6 +11,7 @@ namespace Screed.Engine.Painting;
 public sealed class PaintingFacility
 {
     private readonly World _world;
+    // Uploading may enable or disable surfaces; the walk goes over the ones live when it began.
     private readonly List<PaintSurface> _scratch = new();
 
     private PaintingFacility(World world) => _world = world;
@@ -30,10 +31,8 @@ public sealed class PaintingFacility
     public void UploadAll()
     {
         _scratch.Clear();
-        // By index: a foreach over the read-only list would box its enumerator every frame.
-        IReadOnlyList<PaintSurface> live = PaintSurface.Live;
-        for (int i = 0; i < live.Count; i++)
-            if (ReferenceEquals(live[i].GameObject.World, _world)) _scratch.Add(live[i]);
+        Registry<PaintSurface> live = PaintSurface.In(_world);
+        for (int i = 0; i < live.Count; i++) _scratch.Add(live[i]);
         foreach (PaintSurface surface in _scratch) surface.Upload();
         _scratch.Clear();
     }

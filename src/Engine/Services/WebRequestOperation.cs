@@ -16,6 +16,8 @@ public sealed class WebRequestOperation : IAsyncOperation
 {
     private readonly CancellationTokenSource _abort = new();
     private readonly ManualResetEventSlim _transferEnded = new(false);
+    // The queue of the thread that started the request: the transfer ends on another thread and hands back here.
+    private readonly MainThreadQueue _home = MainThreadQueue.ForThisThread;
     private WebRequestOutcome? _outcome;
     private Action<WebRequestOperation>? _completed;
     private float _progress;
@@ -105,7 +107,7 @@ public sealed class WebRequestOperation : IAsyncOperation
     {
         if (Interlocked.CompareExchange(ref _outcome, outcome, null) is not null) return false;
         // Post before signalling, so whoever waits for the transfer finds the completion queued.
-        MainThreadQueue.Post(Deliver);
+        _home.Enqueue(Deliver);
         _transferEnded.Set();
         return true;
     }

@@ -87,8 +87,6 @@ public abstract class PaintGameRig : IDisposable
 
     private static void Reset()
     {
-        foreach (ChannelCounter counter in ChannelCounter.Live.ToArray()) counter.Dispose();
-        foreach (PaintableTexture texture in PaintableTexture.Live.ToArray()) texture.Dispose();
         Screed.Game.Data.Config.ResetForTests();
         Print.ResetState();
         Src_PaintCounter.RoomBarChanged = null;
