@@ -94,8 +94,12 @@ public sealed class WebRequestOperation : IAsyncOperation
         return ended;
     }
 
-    /// <summary>Test hook: waits for the transfer to end without completing the request.</summary>
-    internal bool WaitForTransfer(TimeSpan timeout) => _transferEnded.Wait(timeout);
+    /// <summary>
+    /// Blocks until the transfer has ended or <paramref name="timeout"/> passed, without completing the request:
+    /// once it returns true the completion waits in the starting thread's queue, for its next drain. Tests use
+    /// it to hand a reply over at a frame of their choosing.
+    /// </summary>
+    public bool WaitForTransfer(TimeSpan timeout) => _transferEnded.Wait(timeout);
 
     internal void ReportProgress(float fraction) => Volatile.Write(ref _progress, Math.Clamp(fraction, 0f, 1f));
 
