@@ -131,6 +131,8 @@ public static class Program
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,
+            // A replay has an end and no one playing: like a headless run with an end, it goes as fast as the window draws.
+            FrameRateCap = run.Replay != null ? -1 : 0,
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;

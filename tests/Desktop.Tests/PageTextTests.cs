@@ -9,6 +9,7 @@ using Screed.Game.Pages;
 
 namespace Screed.Desktop.Tests;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PageTextTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("screed-pagetext-").FullName;
