@@ -14,7 +14,6 @@ namespace Screed.Engine.Painting;
 /// </summary>
 public sealed class PaintableTexture : IDisposable
 {
-
     /// <summary>The texels in tile order (<see cref="TileLayout"/>), packed as <see cref="Rgba32.Packed"/>.</summary>
     internal readonly uint[] Pixels;
     internal readonly int TilesX;

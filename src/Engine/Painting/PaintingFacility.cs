@@ -11,7 +11,7 @@ namespace Screed.Engine.Painting;
 public sealed class PaintingFacility
 {
     private readonly World _world;
-    // Uploading may enable or disable surfaces; the walk goes over the ones live when it began.
+    // A copy of the live list, so no upload can change the list being walked.
     private readonly List<PaintSurface> _scratch = new();
 
     private PaintingFacility(World world) => _world = world;

@@ -14,7 +14,6 @@ namespace Screed.Engine.Painting.Components;
 /// </summary>
 public sealed class PaintChannelCounter : Component, IChannelCounts
 {
-
     private Mesh? _maskMesh;
     private int _maskMeshVersion;
     private ChannelCounter? _counter;
