@@ -2,7 +2,8 @@ namespace Screed.Engine.Core;
 
 /// <summary>
 /// The live members of one kind in one world (its renderers, cameras, paintable textures, …), in the order
-/// they joined. Each member joins once; readers walk it by index, which allocates nothing.
+/// they joined. Members join and leave themselves (as they are enabled and disabled, made and disposed); each
+/// joins once, and readers walk it by index, which allocates nothing.
 /// </summary>
 public sealed class Registry<T> : IReadOnlyList<T> where T : class
 {
@@ -13,12 +14,12 @@ public sealed class Registry<T> : IReadOnlyList<T> where T : class
     public T this[int index] => _items[index];
 
     /// <summary>Adds <paramref name="item"/> at the end unless it is already listed.</summary>
-    public void Add(T item)
+    internal void Add(T item)
     {
         if (!_items.Contains(item)) _items.Add(item);
     }
 
-    public bool Remove(T item) => _items.Remove(item);
+    internal bool Remove(T item) => _items.Remove(item);
 
     public bool Contains(T item) => _items.Contains(item);
 
