@@ -32,6 +32,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"screed {AppVersion.Text}");
+            return 0;
+        }
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
         else if (options.Chapter != null)
@@ -133,6 +138,7 @@ public static class Program
             LiveInput = run.Replay == null,
             // A replay has an end and no one playing: like a headless run with an end, it goes as fast as the window draws.
             FrameRateCap = run.Replay != null ? -1 : 0,
+            IconPath = Path.Combine(DataFolders.AssetsPath, "Icon", "screed-256.png"),
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
