@@ -6,7 +6,8 @@ namespace Screed.Engine.Tests.Services;
 
 /// <summary>
 /// Gives each test its own data and packaged folders, a clean slate of the services' static state,
-/// and the log lines written during the test.
+/// and the log lines written during the test. Those are the process's own: every test class built on this
+/// belongs to the <see cref="ProcessWideState"/> collection.
 /// </summary>
 public abstract class ServicesTestBase : IDisposable
 {
