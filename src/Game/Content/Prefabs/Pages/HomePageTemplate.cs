@@ -30,11 +30,11 @@ public static class HomePageTemplate
         var root = PageKit.PageRoot("View_HomePage");
         root.Layer = LayerTable.NameToLayer("UI");
         var page = root.AddComponent<UI_HomePage>();
-        page.currentSquareColor = Look.Accent.WithAlpha(0.55f);
+        page.currentSquareColor = UiPalette.Accent.WithAlpha(0.55f);
 
         // Top: gold on the left, settings on the right.
         page.txt_gold = GoldCounter.Build(root.Transform, out _);
-        page.btn_setting = PageKit.Round("btn_setting", root.Transform, new Vector2(-Look.Edge, -Look.Edge), Look.InkSoft, Look.Ink,
+        page.btn_setting = PageKit.Round("btn_setting", root.Transform, new Vector2(-UiPalette.Edge, -UiPalette.Edge), UiPalette.InkSoft, UiPalette.Ink,
             PageArt.Gear, page.goSetting, anchor: new Vector2(1f, 1f)).GameObject;
         page.btn_setting.RectTransform!.Pivot = new Vector2(1f, 1f);
 
@@ -42,10 +42,10 @@ public static class HomePageTemplate
         BuildSquares(page, root.Transform);
         BuildSkinPanel(page, root.Transform);
 
-        var startHolder = PageKit.Node("StartHolder", root.Transform, new Vector2(640f, Look.ButtonHeight + Look.ButtonLip),
-            new Vector2(0f, Look.Edge + 40f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
+        var startHolder = PageKit.Node("StartHolder", root.Transform, new Vector2(640f, UiPalette.ButtonHeight + UiPalette.ButtonLip),
+            new Vector2(0f, UiPalette.Edge + 40f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
         startHolder.AddComponent<Pulse>().amplitude = 0.035f;
-        PageKit.Pill("btn_start", startHolder.Transform, new Vector2(640f, Look.ButtonHeight), Vector2.Zero, Look.Go, Look.GoLip,
+        PageKit.Pill("btn_start", startHolder.Transform, new Vector2(640f, UiPalette.ButtonHeight), Vector2.Zero, UiPalette.Go, UiPalette.GoLip,
             page.goGame, "Play", PageArt.Play, textSize: 64);
         BuildKeysHint(root.Transform);
         return root;
@@ -57,7 +57,7 @@ public static class HomePageTemplate
     private static void BuildKeysHint(Transform root)
     {
         var line = PageKit.Node("keys_hint", root, new Vector2(1040f, 46f), new Vector2(0f, 2f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f));
-        PageKit.AddText(line, KeysHint, Look.Small, Look.White.WithAlpha(0.92f), UiTextAlign.Center, bold: false);
+        PageKit.AddText(line, KeysHint, UiPalette.Small, UiPalette.White.WithAlpha(0.92f), UiTextAlign.Center, bold: false);
     }
 
     /// <summary>One title per chapter, "title_{id}", each with its house number badge "house_number{id}/number{id}".</summary>
@@ -69,14 +69,14 @@ public static class HomePageTemplate
         {
             string id = chapter.id.ToString(CultureInfo.InvariantCulture);
             var title = PageKit.Stretch("title_" + id, names.Transform);
-            PageKit.ShadowedLabel("name", title.Transform, chapter.name, Look.Heading + 8, Look.White, new Vector2(1000f, 100f),
+            PageKit.ShadowedLabel("name", title.Transform, chapter.name, UiPalette.Heading + 8, UiPalette.White, new Vector2(1000f, 100f),
                 new Vector2(0f, -40f), UiTextAlign.Center);
 
             var badge = PageKit.Node("house_number" + id, title.Transform, new Vector2(220f, 76f), new Vector2(0f, 56f));
-            PageKit.Fill(PageKit.Stretch("lip", badge.Transform), Look.GoldLip, 38f).RectTransform!.AnchoredPosition = new Vector2(0f, -6f);
-            PageKit.Fill(PageKit.Stretch("face", badge.Transform), Look.Gold, 38f);
-            PageKit.Icon("icon", badge.Transform, PageArt.Home, 50f, Look.White, new Vector2(-52f, 0f));
-            PageKit.Label("number" + id, badge.Transform, id, Look.Body + 4, Look.White, new Vector2(110f, 76f), new Vector2(30f, 0f));
+            PageKit.Fill(PageKit.Stretch("lip", badge.Transform), UiPalette.GoldLip, 38f).RectTransform!.AnchoredPosition = new Vector2(0f, -6f);
+            PageKit.Fill(PageKit.Stretch("face", badge.Transform), UiPalette.Gold, 38f);
+            PageKit.Icon("icon", badge.Transform, PageArt.Home, 50f, UiPalette.White, new Vector2(-52f, 0f));
+            PageKit.Label("number" + id, badge.Transform, id, UiPalette.Body + 4, UiPalette.White, new Vector2(110f, 76f), new Vector2(30f, 0f));
             title.SetActive(false);
         }
     }
@@ -95,15 +95,15 @@ public static class HomePageTemplate
         {
             float width = n * SquareSize + (n - 1) * SquareGap + 2 * 28f;
             var row = PageKit.Node("square_" + n.ToString(CultureInfo.InvariantCulture), squares.Transform, new Vector2(width, SquareSize + 48f), Vector2.Zero);
-            PageKit.Fill(row, Look.Paper.WithAlpha(0.92f), Look.PanelRadius);
+            PageKit.Fill(row, UiPalette.Paper.WithAlpha(0.92f), UiPalette.PanelRadius);
             for (int i = 0; i < n; i++)
             {
                 float x = -width / 2f + 28f + SquareSize / 2f + i * (SquareSize + SquareGap);
                 var square = PageKit.Node("square" + i.ToString(CultureInfo.InvariantCulture), row.Transform, new Vector2(SquareSize, SquareSize), new Vector2(x, 0f));
-                PageKit.Fill(square, Look.PaperShade, 22f);
+                PageKit.Fill(square, UiPalette.PaperShade, 22f);
                 var done = PageKit.Stretch("level_blue", square.Transform);
-                PageKit.Fill(done, Look.Go, 22f);
-                PageKit.Icon("check", done.Transform, PageArt.Check, 64f, Look.White);
+                PageKit.Fill(done, UiPalette.Go, 22f);
+                PageKit.Icon("check", done.Transform, PageArt.Check, 64f, UiPalette.White);
                 done.SetActive(false);
                 var pop = square.AddComponent<LegacyAnimation>();
                 pop.PlayAutomatically = false;
@@ -127,11 +127,11 @@ public static class HomePageTemplate
 
     private static void BuildSkinPanel(UI_HomePage page, Transform root)
     {
-        var face = PageKit.Panel("SkinPanel", root, new Vector2(1080f - 2 * Look.Edge, 200f),
-            new Vector2(0f, Look.Edge + 40f + Look.ButtonHeight + Look.ButtonLip + Look.Gap + 100f), new Vector2(0.5f, 0f));
-        float half = (1080f - 2 * Look.Edge) / 2f;
+        var face = PageKit.Panel("SkinPanel", root, new Vector2(1080f - 2 * UiPalette.Edge, 200f),
+            new Vector2(0f, UiPalette.Edge + 40f + UiPalette.ButtonHeight + UiPalette.ButtonLip + UiPalette.Gap + 100f), new Vector2(0.5f, 0f));
+        float half = (1080f - 2 * UiPalette.Edge) / 2f;
 
-        var skin = PageKit.Round("btn_skin", face.Transform, new Vector2(-half + 36f + 70f, 5f), Look.Accent, Look.AccentLip, PageArt.Palette, page.goSkin);
+        var skin = PageKit.Round("btn_skin", face.Transform, new Vector2(-half + 36f + 70f, 5f), UiPalette.Accent, UiPalette.AccentLip, PageArt.Palette, page.goSkin);
         PageKit.RedDot(skin.Transform);
         page.btn_skin = skin.GameObject;
 
@@ -140,13 +140,13 @@ public static class HomePageTemplate
 
         var group = PageKit.Node("NextSkin", face.Transform, new Vector2(560f, 170f), new Vector2(half - 36f - 280f, 0f));
         var track = PageKit.Node("track", group.Transform, new Vector2(360f, 44f), new Vector2(-90f, -22f));
-        PageKit.Fill(track, Look.PaperShade, 22f);
+        PageKit.Fill(track, UiPalette.PaperShade, 22f);
         var fill = PageKit.Node("levelFill", group.Transform, new Vector2(360f, 44f), new Vector2(-90f, -22f));
-        page.levelFill = PageKit.Fill(fill, Look.Accent, 22f);
+        page.levelFill = PageKit.Fill(fill, UiPalette.Accent, 22f);
         page.levelFill.FillMethod = UiFillMethod.Horizontal;
         page.levelFill.FillAmount = 0f;
-        page.text_rate = PageKit.Label("text_rate", group.Transform, "0%", Look.Body + 4, Look.Ink, new Vector2(360f, 64f), new Vector2(-90f, 40f));
-        PageKit.Icon("arrow", group.Transform, PageArt.ArrowRight, 48f, Look.InkSoft, new Vector2(125f, -22f));
+        page.text_rate = PageKit.Label("text_rate", group.Transform, "0%", UiPalette.Body + 4, UiPalette.Ink, new Vector2(360f, 64f), new Vector2(-90f, 40f));
+        PageKit.Icon("arrow", group.Transform, PageArt.ArrowRight, 48f, UiPalette.InkSoft, new Vector2(125f, -22f));
         var next = PageKit.Node("iconRight", group.Transform, new Vector2(120f, 120f), new Vector2(215f, 0f));
         page.iconRight = PageKit.Picture(next);
     }

@@ -24,15 +24,15 @@ public static class Success3Template
         pop.panel = face.Transform.Parent;
         pop.backdrop = backdrop;
 
-        PageKit.Label("Title", face.Transform, "New colour!", Look.Title - 8, Look.Ink, new Vector2(800f, 120f), new Vector2(0f, 340f));
-        var shine = PageKit.Icon("shine", face.Transform, PageArt.Shine, 560f, Look.Gold.WithAlpha(0.8f), new Vector2(0f, 10f));
+        PageKit.Label("Title", face.Transform, "New colour!", UiPalette.Title - 8, UiPalette.Ink, new Vector2(800f, 120f), new Vector2(0f, 340f));
+        var shine = PageKit.Icon("shine", face.Transform, PageArt.Shine, 560f, UiPalette.Gold.WithAlpha(0.8f), new Vector2(0f, 10f));
         shine.GameObject.AddComponent<Spin>().degreesPerSecond = 24f;
         var icon = PageKit.Node("iconRight", face.Transform, new Vector2(300f, 300f), new Vector2(0f, 10f));
         page.iconRight = PageKit.Picture(icon);
         // A new unlock pulses twice as the page opens.
         var pulse = icon.AddComponent<Screed.Engine.Rendering.Animation.LegacyAnimation>();
         pulse.Clip = HomePageTemplate.FinishedPop();
-        page.txt_name = PageKit.Label("txt_name", face.Transform, "", Look.Heading, Look.Accent, new Vector2(800f, 100f), new Vector2(0f, -300f));
+        page.txt_name = PageKit.Label("txt_name", face.Transform, "", UiPalette.Heading, UiPalette.Accent, new Vector2(800f, 100f), new Vector2(0f, -300f));
 
         TapHint.Build(root.Transform, new Vector2(0f, 260f), new Vector2(0.5f, 0f));
         // Last, so a tap anywhere, the panel included, goes on.

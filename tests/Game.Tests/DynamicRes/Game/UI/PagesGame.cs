@@ -56,7 +56,7 @@ public abstract class PagesGame : GameDataTest
         }
         Host = new HeadlessHost();
         GameBoot.Register(Host.World);
-        PageDoor.Attach(Host.World, page);
+        PageOpener.Attach(Host.World, page);
         Host.Start(GameBoot.FirstScene);
         Assert.True(RunUntil(Host, () => UI.getView<UI_HomePage>() is { IsActiveAndEnabled: true } || page != "home" && PageOpen(page)),
             "the page did not open");
