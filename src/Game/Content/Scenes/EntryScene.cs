@@ -4,6 +4,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Scenes;
 
@@ -36,22 +37,11 @@ public static class EntryScene
         var scaler = root.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = ReferenceResolution;
+        root.AddComponent<CanvasShapeFit>();
         root.AddComponent<SrcEntranceLoading>();
 
-        UiNodes.AddImage(UiNodes.Stretched("Background", root.Transform), UiPalette.Paper);
-
-        var title = UiNodes.Centred("Title", root.Transform, new Vector2(1000f, 240f), new Vector2(0f, 220f));
-        UiNodes.AddText(title, "Screed", 180, UiPalette.Ink, bold: true);
-
-        var caption = UiNodes.Centred("Caption", root.Transform, new Vector2(800f, 80f), new Vector2(0f, -420f));
-        UiNodes.AddText(caption, "Loading…", 44, UiPalette.Ink.WithAlpha(0.7f));
-
-        var track = UiNodes.Centred("LoadingBar", root.Transform, new Vector2(640f, 36f), new Vector2(0f, -500f));
-        UiNodes.AddImage(track, UiPalette.PaperShade, cornerRadius: 18f);
-        var fill = UiNodes.AddImage(UiNodes.Stretched("Fill", track.Transform), UiPalette.Accent, cornerRadius: 18f);
-        fill.FillMethod = UiFillMethod.Horizontal;
-        fill.FillOrigin = 0;
+        var (_, fill) = LoadingScreenLayout.Build(root.Transform);
         fill.FillAmount = 0f;
-        track.AddComponent<LoadingBarFill>().fill = fill;
+        fill.GameObject.Transform.Parent!.GameObject.AddComponent<LoadingBarFill>().fill = fill;
     }
 }

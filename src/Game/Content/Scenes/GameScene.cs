@@ -7,6 +7,7 @@ using Screed.Engine;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Scenes;
 
@@ -126,11 +127,10 @@ public static class GameScene
         canvas.SortingOrder = HudSortingOrder;
         var scaler = hud.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
         // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
-        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
-        hud.AddComponent<HudCanvasFit>();
+        CanvasShapeFit.Fit(scaler, Screen.Width, Screen.Height);
+        hud.AddComponent<CanvasShapeFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);

@@ -36,6 +36,22 @@ internal static class PageKit
         return node;
     }
 
+    /// <summary>
+    /// Gives <paramref name="node"/> a second place for landscape windows: at <paramref name="position"/> from
+    /// <paramref name="anchor"/> (the portrait anchor when none is given), with <paramref name="size"/> or its own.
+    /// Its place as built stays its portrait place.
+    /// </summary>
+    public static SceneObject InLandscape(SceneObject node, Vector2 position, Vector2? size = null, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var rt = node.RectTransform!;
+        var portrait = RectPlacement.Of(rt);
+        var landscape = anchor is { } a
+            ? RectPlacement.At(a, position, size ?? rt.SizeDelta, pivot)
+            : portrait with { Position = position, Size = size ?? rt.SizeDelta, Pivot = pivot ?? rt.Pivot };
+        node.AddComponent<ShapeLayout>().Place(portrait, landscape);
+        return node;
+    }
+
     public static Image Fill(SceneObject node, Color color, float radius = 0f, bool catchesTouches = false)
     {
         var image = node.AddComponent<Image>();

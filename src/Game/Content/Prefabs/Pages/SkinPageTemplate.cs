@@ -9,17 +9,17 @@ namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// "View_Skin": a modal paper panel over the dimmed game with one tile per colour, three to a row in id order,
-/// the close button in its corner and the tip for a locked colour along its foot.
+/// the close button in its corner and the tip for a locked colour along its foot. On a landscape window the tiles
+/// go up to five to a row, so two rows hold the shipped colours and the panel fits the window's height.
 /// </summary>
 public static class SkinPageTemplate
 {
     public const string Key = PageKeys.Skin;
 
     public const int Columns = 3;
+    public const int MostLandscapeColumns = 5;
     public static readonly Vector2 TileSize = new(264f, 320f);
     public const float TileGap = 32f;
-
-    /// <summary>The grey cover of a locked tile.</summary>
 
     public static Template Template { get; } = new(Key, Build);
 
@@ -31,19 +31,22 @@ public static class SkinPageTemplate
         var backdrop = PageKit.Backdrop(root.Transform);
 
         int count = Config.IsLoaded ? PaintColor.Length : 8;
-        int rows = (count + Columns - 1) / Columns;
-        float gridHeight = rows * TileSize.Y + (rows - 1) * TileGap;
-        var panelSize = new Vector2(Columns * TileSize.X + (Columns - 1) * TileGap + 2 * 56f, 200f + gridHeight + 180f);
+        var tall = new Grid(count, Columns, 200f, 180f);
+        var wide = new Grid(count, Math.Clamp((count + 1) / 2, Columns, MostLandscapeColumns), 150f, 150f);
+        var panelSize = tall.PanelSize;
         var panel = PageKit.Panel("Panel", root.Transform, panelSize, Vector2.Zero);
+        PageKit.InLandscape(panel.Transform.Parent!.GameObject, Vector2.Zero, wide.PanelSize);
         var pop = root.AddComponent<PagePop>();
         pop.panel = panel.Transform.Parent;
         pop.backdrop = backdrop;
 
         float top = panelSize.Y / 2f;
         var badge = PageKit.Node("TitleBadge", panel.Transform, new Vector2(110f, 110f), new Vector2(-200f, top - 100f));
+        PageKit.InLandscape(badge, new Vector2(-200f, wide.Top - 75f));
         PageKit.Fill(badge, UiPalette.Accent, 55f);
         PageKit.Icon("icon", badge.Transform, PageArt.Palette, 64f, UiPalette.White);
-        PageKit.Label("Title", panel.Transform, "Colours", UiPalette.Heading, UiPalette.Ink, new Vector2(420f, 110f), new Vector2(60f, top - 100f));
+        var title = PageKit.Label("Title", panel.Transform, "Colours", UiPalette.Heading, UiPalette.Ink, new Vector2(420f, 110f), new Vector2(60f, top - 100f));
+        PageKit.InLandscape(title.GameObject, new Vector2(60f, wide.Top - 75f));
 
         var close = PageKit.Round("btn_exit", panel.Transform, new Vector2(-28f, -28f), UiPalette.InkSoft, UiPalette.Ink, PageArt.Close, page.backToHomePage,
             anchor: new Vector2(1f, 1f), diameter: 110f);
@@ -51,24 +54,38 @@ public static class SkinPageTemplate
         page.btn_exit = close;
 
         var items = new SkinItem[count];
-        float gridTop = top - 200f;
-        float gridWidth = Columns * TileSize.X + (Columns - 1) * TileGap;
         for (int i = 0; i < count; i++)
         {
-            int col = i % Columns, row = i / Columns;
-            var position = new Vector2(-gridWidth / 2f + TileSize.X / 2f + col * (TileSize.X + TileGap),
-                gridTop - TileSize.Y / 2f - row * (TileSize.Y + TileGap));
-            items[i] = Tile(panel.Transform, i, position);
+            items[i] = Tile(panel.Transform, i, tall.TileAt(i));
+            PageKit.InLandscape(items[i].GameObject, wide.TileAt(i));
         }
         page.skinItemList = items;
 
         var tip = PageKit.Node("text_tips", panel.Transform, new Vector2(panelSize.X - 112f, 104f), new Vector2(0f, -top + 100f));
+        PageKit.InLandscape(tip, new Vector2(0f, -wide.Top + 75f), new Vector2(wide.PanelSize.X - 112f, 104f));
         PageKit.Fill(tip, UiPalette.Ink.WithAlpha(0.88f), 52f);
-        PageKit.Icon("lock", tip.Transform, PageArt.Lock, 52f, UiPalette.White, new Vector2(-(panelSize.X - 112f) / 2f + 60f, 0f));
+        var lockIcon = PageKit.Icon("lock", tip.Transform, PageArt.Lock, 52f, UiPalette.White, new Vector2(-(panelSize.X - 112f) / 2f + 60f, 0f));
+        PageKit.InLandscape(lockIcon.GameObject, new Vector2(-(wide.PanelSize.X - 112f) / 2f + 60f, 0f));
         PageKit.Label("text", tip.Transform, "Finish more rooms to unlock it", UiPalette.Small + 6, UiPalette.White, new Vector2(panelSize.X - 240f, 104f),
             new Vector2(30f, 0f));
         page.text_tips = tip;
         return root;
+    }
+
+    /// <summary>The tiles <paramref name="columns"/> to a row under a header, with a foot for the tip.</summary>
+    private readonly record struct Grid(int Count, int Columns, float Header, float Foot)
+    {
+        private int Rows => (Count + Columns - 1) / Columns;
+        private float GridWidth => Columns * TileSize.X + (Columns - 1) * TileGap;
+        public Vector2 PanelSize => new(GridWidth + 2 * 56f, Header + Rows * TileSize.Y + (Rows - 1) * TileGap + Foot);
+        public float Top => PanelSize.Y / 2f;
+
+        public Vector2 TileAt(int index)
+        {
+            int col = index % Columns, row = index / Columns;
+            return new Vector2(-GridWidth / 2f + TileSize.X / 2f + col * (TileSize.X + TileGap),
+                Top - Header - TileSize.Y / 2f - row * (TileSize.Y + TileGap));
+        }
     }
 
     private static SkinItem Tile(Transform parent, int index, Vector2 position)

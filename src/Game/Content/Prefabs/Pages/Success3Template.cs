@@ -20,6 +20,8 @@ public static class Success3Template
         var backdrop = PageKit.Backdrop(root.Transform);
 
         var face = PageKit.Panel("Panel", root.Transform, new Vector2(860f, 900f), new Vector2(0f, 60f));
+        // Landscape: the card to the left of the middle, the hint beside it.
+        PageKit.InLandscape(face.Transform.Parent!.GameObject, new Vector2(-320f, 0f));
         var pop = root.AddComponent<PagePop>();
         pop.panel = face.Transform.Parent;
         pop.backdrop = backdrop;
@@ -34,7 +36,7 @@ public static class Success3Template
         pulse.Clip = HomePageTemplate.FinishedPop();
         page.txt_name = PageKit.Label("txt_name", face.Transform, "", UiPalette.Heading, UiPalette.Accent, new Vector2(800f, 100f), new Vector2(0f, -300f));
 
-        TapHint.Build(root.Transform, new Vector2(0f, 260f), new Vector2(0.5f, 0f));
+        TapHint.Build(root.Transform, new Vector2(0f, 260f), new Vector2(0.5f, 0f), new Vector2(560f, 0f), new Vector2(0.5f, 0.5f));
         // Last, so a tap anywhere, the panel included, goes on.
         page.btn_tap = TapHint.FullScreenButton(root.Transform, page.tapToContinue);
         return root;

@@ -44,7 +44,7 @@ public abstract class PagesGame : GameDataTest
     /// the fields given) and the new-player preference is cleared.
     /// </summary>
     protected void StartAt(int winLevel = 1, float exp = 0f, float gold = 0f, bool isMusic = true, bool isShake = true, int useId = 1,
-        string page = "home")
+        string page = "home", int width = 540, int height = 960)
     {
         if (winLevel != 1 || exp != 0f || gold != 0f || !isMusic || !isShake || useId != 1)
         {
@@ -54,7 +54,7 @@ public abstract class PagesGame : GameDataTest
             Preferences.SetInt(Overall.NewPlayerKey, 0);
             Preferences.Save();
         }
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(width, height);
         GameBoot.Register(Host.World);
         PageOpener.Attach(Host.World, page);
         Host.Start(GameBoot.FirstScene);

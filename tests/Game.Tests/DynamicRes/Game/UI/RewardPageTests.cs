@@ -14,9 +14,9 @@ public sealed class RewardPageTests : PagesGame
     private static UI_Success2 Reward => Page<UI_Success2>();
 
     /// <summary>The room at <paramref name="winLevel"/> is played to its end: the progress moves on and a result page opens.</summary>
-    private void FinishRoom(int winLevel, float exp = 0f, float gold = 0f)
+    private void FinishRoom(int winLevel, float exp = 0f, float gold = 0f, int width = 540, int height = 960)
     {
-        StartAt(winLevel: winLevel, exp: exp, gold: gold);
+        StartAt(winLevel: winLevel, exp: exp, gold: gold, width: width, height: height);
         UI.destroyView<UI_HomePage>();
         UIManager.GameStart();
         Frames(1);
@@ -239,6 +239,27 @@ public sealed class RewardPageTests : PagesGame
         Assert.True(System.Numerics.Vector2.Distance(origin, thanks) < 0.5f);
         Seconds(1f);
         Assert.Equal(20, effect.made);
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(960, 540, true)]
+    [InlineData(960, 540, false)]
+    public void The_coins_fly_out_of_the_button_the_player_pressed(int width, int height, bool claim)
+    {
+        FinishRoom(2, width: width, height: height);
+        var page = Reward;
+        // Both buttons are up once the no-thanks delay is over.
+        Seconds(Common.data.nothanks_time + 0.2f);
+        var pressed = (claim ? page.buttonPos! : page.thankPos!).GameObject;
+        Tap(pressed);
+
+        var effect = page.goldEffect!;
+        var container = UI.container!.RectTransform!;
+        Assert.True(container.TryLocalToScreen(new System.Numerics.Vector2(effect._originPos.X, effect._originPos.Y), out var origin));
+        var button = Centre(pressed);
+        Assert.True(System.Numerics.Vector2.Distance(origin, button) < 40f, $"coins start at {origin}, the pressed button is at {button}");
     }
 
     private sealed class FloatClose(float tolerance) : IEqualityComparer<float>
