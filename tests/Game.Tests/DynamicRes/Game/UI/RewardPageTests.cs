@@ -4,6 +4,8 @@ using Screed.Engine.Services;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
+using Screed.Game.Level;
+using Screed.Game.Painting;
 using Screed.Game.Pages;
 using Screed.Game.Report;
 
@@ -239,6 +241,28 @@ public sealed class RewardPageTests : PagesGame
         Assert.True(System.Numerics.Vector2.Distance(origin, thanks) < 0.5f);
         Seconds(1f);
         Assert.Equal(20, effect.made);
+    }
+
+    [Theory]
+    // A middle room opens the reward page; a house's last room (room 3 of the first) the panorama first.
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_result_page_clears_the_rooms_bar_and_glow_from_under_its_banner(int winLevel)
+    {
+        StartAt(winLevel: winLevel);
+        UI.destroyView<UI_HomePage>();
+        UIManager.GameStart();
+        Frames(1);
+        // The room was being mopped, and the finished room's glow is up.
+        var hud = PlayManager.instance!.gameUI!;
+        hud.ShowPaintProgress(EPlayerState.Paint, 1f, 1f);
+        hud.ShowChapterResult();
+        GameProgress.gameFinish();
+        Frames(2);
+
+        Assert.True(UI.getView<UI_Success1>() != null || UI.getView<UI_Success2>() != null, "no result page opened");
+        Assert.Equal(0f, hud.paintBarAlpha!.Alpha);
+        Assert.False(hud.resultParticle!.ActiveInHierarchy);
     }
 
     [Theory]
