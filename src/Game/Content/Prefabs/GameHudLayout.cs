@@ -69,7 +69,9 @@ public static class GameHudLayout
         pulse.AddClip(clip);
         pulse.Clip = clip;
 
-        // The percentage above the bar, bold, with its shadow drawn first.
+        // The percentage above the bar, bold, on a dark pill so it reads over the lightest floor and wall, with
+        // its shadow drawn first.
+        Pill(block.Transform, "PercentBack", new Vector2(270f, 92f), new Vector2(0f, 30f), UiPalette.Ink, 0.75f);
         var shadow = UiNodes.Centred("PercentShadow", block.Transform, new Vector2(400f, 100f), new Vector2(4f, 26f));
         var shadowText = UiNodes.AddText(shadow, "0%", 76, UiPalette.Shadow, bold: true);
         var percent = UiNodes.Centred("Percent", block.Transform, new Vector2(400f, 100f), new Vector2(0f, 30f));
