@@ -72,6 +72,7 @@ public abstract class PagesGame : GameDataTest
         "reward" => UI.getView<UI_Success2>() != null,
         "panorama" => UI.getView<UI_Success1>() != null,
         "unlock" => UI.getView<UI_Success3>() != null,
+        "loading" => UI.getView<UI_Loading>() != null,
         _ => false,
     };
 
