@@ -23,7 +23,7 @@ internal static class LoadingScreenLayout
 
         var caption = UiNodes.Centred("Caption", root, new Vector2(800f, 80f), new Vector2(0f, -420f));
         PageKit.InLandscape(caption, new Vector2(0f, -220f));
-        UiNodes.AddText(caption, "Loading…", 44, UiPalette.Ink.WithAlpha(0.7f));
+        UiNodes.AddText(caption, "Loading…", 44, UiPalette.InkSoft);
 
         var track = UiNodes.Centred("LoadingBar", root, new Vector2(640f, 36f), new Vector2(0f, -500f));
         PageKit.InLandscape(track, new Vector2(0f, -300f));

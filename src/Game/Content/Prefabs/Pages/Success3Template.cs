@@ -34,7 +34,7 @@ public static class Success3Template
         // A new unlock pulses twice as the page opens.
         var pulse = icon.AddComponent<Screed.Engine.Rendering.Animation.LegacyAnimation>();
         pulse.Clip = HomePageTemplate.FinishedPop();
-        page.txt_name = PageKit.Label("txt_name", face.Transform, "", UiPalette.Heading, UiPalette.Accent, new Vector2(800f, 100f), new Vector2(0f, -300f));
+        page.txt_name = PageKit.Label("txt_name", face.Transform, "", UiPalette.Heading, UiPalette.Ink, new Vector2(800f, 100f), new Vector2(0f, -300f));
 
         TapHint.Build(root.Transform, new Vector2(0f, 260f), new Vector2(0.5f, 0f), new Vector2(560f, 0f), new Vector2(0.5f, 0.5f));
         // Last, so a tap anywhere, the panel included, goes on.

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Screed.Engine.UI;
+using Screed.Game.Content.Prefabs;
 
 namespace Screed.Game.Tests.Pages;
 
@@ -55,6 +56,72 @@ public sealed class PageLayoutTests : PagesGame
             }
         }
         Assert.True(texts > 0, "nothing was drawn");
+        problems.AddRange(PoorContrast(drawn));
         Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>
+    /// Texts whose words do not stand out at least 4.5 : 1 from what is drawn under their middle. Where no opaque
+    /// shape lies under a text, the 3D scene shows through, and the text must read over both a white and a black one.
+    /// White on the look's role colours (its buttons and badges) is the look's own choice and is left to it; a text's
+    /// shadow is judged with its text.
+    /// </summary>
+    private static IEnumerable<string> PoorContrast(UiDrawList drawn)
+    {
+        var roleFaces = new[] { UiPalette.Accent, UiPalette.Go, UiPalette.Gold, UiPalette.Alert }.Select(c => new Vector3(c.r, c.g, c.b)).ToArray();
+        for (int i = 0; i < drawn.Count; i++)
+        {
+            var t = drawn[i];
+            if (t.Kind != UiDrawKind.Text || string.IsNullOrWhiteSpace(t.Text) || t.Color.W < 0.05f || IsShadow(drawn, i)) continue;
+            var middle = new Vector2(t.Rect.X + t.Rect.Z / 2f, t.Rect.Y + t.Rect.W / 2f);
+            var under = new List<Vector4>();
+            for (int j = 0; j < i; j++)
+            {
+                var c = drawn[j];
+                // Sprites are pictures, not backings; their pixels are not known here.
+                if (c.Kind != UiDrawKind.Image || c.Sprite != null || c.Color.W <= 0f || c.FillAmount < 1f && c.FillMethod != UiFillMethod.None) continue;
+                if (middle.X < c.Rect.X || middle.Y < c.Rect.Y || middle.X > c.Rect.X + c.Rect.Z || middle.Y > c.Rect.Y + c.Rect.W) continue;
+                if (c.Color.W >= 0.99f) under.Clear();
+                under.Add(c.Color);
+            }
+            bool overScene = under.Count == 0 || under[0].W < 0.99f;
+            if (!overScene && under.Count == 1 && roleFaces.Any(f => Vector3.Distance(f, new Vector3(under[0].X, under[0].Y, under[0].Z)) < 0.01f)) continue;
+            foreach (var scene in overScene ? new[] { Vector3.One, Vector3.Zero } : new[] { Vector3.Zero })
+            {
+                var back = scene;
+                foreach (var c in under) back = Vector3.Lerp(back, new Vector3(c.X, c.Y, c.Z), c.W);
+                var words = Vector3.Lerp(back, new Vector3(t.Color.X, t.Color.Y, t.Color.Z), t.Color.W);
+                float ratio = Contrast(words, back);
+                if (ratio < 4.5f)
+                {
+                    yield return $"\"{t.Text}\" stands {ratio:0.0} : 1 from what is under it" + (overScene ? " (over the scene)" : "");
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>A text drawn just before the same words a few pixels away: their shadow.</summary>
+    private static bool IsShadow(UiDrawList drawn, int i)
+    {
+        var t = drawn[i];
+        for (int j = i + 1; j < Math.Min(drawn.Count, i + 4); j++)
+        {
+            var o = drawn[j];
+            if (o.Kind == UiDrawKind.Text && o.Text == t.Text && MathF.Abs(o.Rect.X - t.Rect.X) <= 6f && MathF.Abs(o.Rect.Y - t.Rect.Y) <= 6f) return true;
+        }
+        return false;
+    }
+
+    private static float Contrast(Vector3 a, Vector3 b)
+    {
+        float la = Luminance(a), lb = Luminance(b);
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    private static float Luminance(Vector3 c)
+    {
+        static float Lin(float v) => v <= 0.04045f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Lin(c.X) + 0.7152f * Lin(c.Y) + 0.0722f * Lin(c.Z);
     }
 }
