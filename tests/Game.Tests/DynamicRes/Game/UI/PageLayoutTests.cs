@@ -1,5 +1,10 @@
 using System.Numerics;
+using Nuvex;
 using Screed.Engine.UI;
+using Screed.Game.Gameflow;
+using Screed.Game.Level;
+using Screed.Game.Painting;
+using Screed.Game.Pages;
 using Screed.Game.Content.Prefabs;
 
 namespace Screed.Game.Tests.Pages;
@@ -26,6 +31,30 @@ public sealed class PageLayoutTests : PagesGame
         StartAt(winLevel: 2, exp: 30f, page: page, width: width, height: height);
         // Past the pop of the page and the no-thanks delay of the reward page.
         Seconds(3f);
+        AssertReadable(width, height);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 500)]
+    [InlineData(1920, 1080)]
+    public void The_HUD_of_a_room_in_play_reads_and_keeps_its_margins(int width, int height)
+    {
+        StartAt(winLevel: 2, width: width, height: height);
+        UI.destroyView<UI_HomePage>();
+        UIManager.GameStart();
+        Seconds(1f);
+        // Mopping, with the bucket's hint up.
+        var hud = PlayManager.instance!.gameUI!;
+        hud.ShowPaintProgress(EPlayerState.Paint, 0.5f, 0.5f);
+        hud.ShowTipsText(0);
+        Seconds(0.5f);
+        AssertReadable(width, height);
+    }
+
+    private void AssertReadable(int width, int height)
+    {
         var drawn = new UiDrawList();
         UiRenderer.Collect(Host.World, drawn);
 
@@ -41,7 +70,7 @@ public sealed class PageLayoutTests : PagesGame
             bool fullScreen = r.Z >= width - 1f && r.W >= height - 1f;
             if (c.Kind == UiDrawKind.Text)
             {
-                if (string.IsNullOrWhiteSpace(c.Text)) continue;
+                if (string.IsNullOrWhiteSpace(c.Text) || Covered(drawn, i)) continue;
                 texts++;
                 if (c.FontSize < 14f) problems.Add($"\"{c.Text}\" is {c.FontSize:0.0} px");
                 // A text's box is wider than its words; its middle and its height must be well inside.
@@ -72,15 +101,14 @@ public sealed class PageLayoutTests : PagesGame
         for (int i = 0; i < drawn.Count; i++)
         {
             var t = drawn[i];
-            if (t.Kind != UiDrawKind.Text || string.IsNullOrWhiteSpace(t.Text) || t.Color.W < 0.05f || IsShadow(drawn, i)) continue;
-            var middle = new Vector2(t.Rect.X + t.Rect.Z / 2f, t.Rect.Y + t.Rect.W / 2f);
+            if (t.Kind != UiDrawKind.Text || string.IsNullOrWhiteSpace(t.Text) || t.Color.W < 0.05f || IsShadow(drawn, i) || Covered(drawn, i)) continue;
+            var middle = Middle(t);
             var under = new List<Vector4>();
             for (int j = 0; j < i; j++)
             {
                 var c = drawn[j];
                 // Sprites are pictures, not backings; their pixels are not known here.
-                if (c.Kind != UiDrawKind.Image || c.Sprite != null || c.Color.W <= 0f || c.FillAmount < 1f && c.FillMethod != UiFillMethod.None) continue;
-                if (middle.X < c.Rect.X || middle.Y < c.Rect.Y || middle.X > c.Rect.X + c.Rect.Z || middle.Y > c.Rect.Y + c.Rect.W) continue;
+                if (!IsPlainShape(c) || c.Color.W <= 0f || !Contains(c.Rect, middle)) continue;
                 if (c.Color.W >= 0.99f) under.Clear();
                 under.Add(c.Color);
             }
@@ -100,6 +128,26 @@ public sealed class PageLayoutTests : PagesGame
             }
         }
     }
+
+    /// <summary>Whether an opaque shape drawn after the text hides its middle (a page over the HUD).</summary>
+    private static bool Covered(UiDrawList drawn, int i)
+    {
+        var middle = Middle(drawn[i]);
+        for (int j = i + 1; j < drawn.Count; j++)
+        {
+            var c = drawn[j];
+            if (IsPlainShape(c) && c.Color.W >= 0.99f && Contains(c.Rect, middle)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A filled shape (not a picture, whose pixels are not known here, nor a bar cut short).</summary>
+    private static bool IsPlainShape(in UiDrawCommand c) =>
+        c.Kind == UiDrawKind.Image && c.Sprite == null && (c.FillMethod == UiFillMethod.None || c.FillAmount >= 1f);
+
+    private static Vector2 Middle(in UiDrawCommand c) => new(c.Rect.X + c.Rect.Z / 2f, c.Rect.Y + c.Rect.W / 2f);
+
+    private static bool Contains(Vector4 r, Vector2 p) => p.X >= r.X && p.Y >= r.Y && p.X <= r.X + r.Z && p.Y <= r.Y + r.W;
 
     /// <summary>A text drawn just before the same words a few pixels away: their shadow.</summary>
     private static bool IsShadow(UiDrawList drawn, int i)
