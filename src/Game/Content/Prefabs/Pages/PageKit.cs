@@ -117,16 +117,6 @@ internal static class PageKit
         return text;
     }
 
-    /// <summary>A text over the 3D scene: a soft ink shadow 3 units below it, drawn first.</summary>
-    public static Text ShadowedLabel(string name, Transform parent, string content, int size, Color color, Vector2 box, Vector2 position,
-        UiTextAlign align)
-    {
-        var shadow = Label(name + "_shadow", parent, content, size, UiPalette.Shadow, box, position + new Vector2(0f, -3f), align);
-        var text = Label(name, parent, content, size, color, box, position, align);
-        shadow.GameObject.AddComponent<TextShadow>().source = text;
-        return text;
-    }
-
     /// <summary>A paper panel with a soft lip below it; children go on the returned face.</summary>
     public static SceneObject Panel(string name, Transform parent, Vector2 size, Vector2 position, Vector2? anchor = null)
     {
