@@ -35,6 +35,22 @@ public sealed class PageLayoutTests : PagesGame
     }
 
     [Theory]
+    [InlineData("home")]
+    [InlineData("reward")]
+    [InlineData("skin")]
+    public void A_page_open_while_the_window_turns_lays_itself_out_again(string page)
+    {
+        StartAt(winLevel: 2, exp: 30f, page: page, width: 540, height: 960);
+        Seconds(3f);
+        Engine.Core.Screen.SetSize(960, 540);
+        Frames(2);
+        AssertReadable(960, 540);
+        Engine.Core.Screen.SetSize(540, 960);
+        Frames(2);
+        AssertReadable(540, 960);
+    }
+
+    [Theory]
     [InlineData(540, 960)]
     [InlineData(960, 540)]
     [InlineData(1200, 500)]
