@@ -15,7 +15,9 @@ namespace Screed.Game.Content.Prefabs;
 /// bottom with the joystick's base and knob inside it, the room's paint bar at the top with its bold
 /// percentage (a soft shadow under it so it reads on any floor), the bucket bar with the cement left, the
 /// powder bar, the two hints near the bottom, the room-finished glow, the station countdown and the gear
-/// button in the top-right corner. Everything sits 48 units from the screen edges.
+/// button in the top-right corner. Everything sits 48 units from the screen edges. On a landscape window the canvas
+/// is 1920 × 1080 units and the same anchors hold: the bars along the top, the gear in its corner, the hints
+/// (the place for any hint line, in both shapes) low in the middle.
 /// </summary>
 public static class GameHudLayout
 {

@@ -69,6 +69,23 @@ public sealed class PageLayoutTests : PagesGame
         AssertReadable(width, height);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 500)]
+    public void The_settings_over_a_paused_room_read_and_keep_their_margins(int width, int height)
+    {
+        StartAt(winLevel: 2, width: width, height: height);
+        UI.destroyView<UI_HomePage>();
+        UIManager.GameStart();
+        Seconds(1f);
+        PlayManager.instance!.gameUI!.settingBtn();
+        Seconds(1f);
+        var settings = Page<UI_Settings>();
+        Assert.True(settings.s2!.ActiveInHierarchy, "the room's settings did not open");
+        AssertReadable(width, height);
+    }
+
     private void AssertReadable(int width, int height)
     {
         var drawn = new UiDrawList();
