@@ -73,6 +73,26 @@ public sealed class PageLayoutTests : PagesGame
     [InlineData(540, 960)]
     [InlineData(960, 540)]
     [InlineData(1200, 500)]
+    public void The_tip_of_a_locked_colour_reads_along_the_panels_foot(int width, int height)
+    {
+        StartAt(page: "skin", width: width, height: height);
+        Seconds(1f);
+        var skins = Page<UI_Skin>();
+        Tap(skins.skinItemList[3].GameObject);
+        Frames(2);
+        Assert.True(skins.text_tips!.ActiveInHierarchy);
+        AssertReadable(width, height);
+        // The tip lies inside the panel, under the tiles.
+        var tip = skins.text_tips.RectTransform!.GetScreenRect();
+        var panel = skins.text_tips.Transform.Parent!.GameObject.RectTransform!.GetScreenRect();
+        var lowest = skins.skinItemList.Min(t => t.GameObject.RectTransform!.GetScreenRect().Y);
+        Assert.True(tip.X >= panel.X && tip.XMax <= panel.XMax && tip.Y >= panel.Y && tip.YMax <= lowest, $"the tip at {tip} is not inside the panel {panel} under the tiles");
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    [InlineData(1200, 500)]
     public void The_settings_over_a_paused_room_read_and_keep_their_margins(int width, int height)
     {
         StartAt(winLevel: 2, width: width, height: height);
