@@ -87,9 +87,17 @@ public static class GameHudLayout
         ui.barPaintProgress = FillImage(fill, UiPalette.Accent);
     }
 
+    /// <summary>
+    /// On a landscape window the bucket and powder bars sit left of the paint bar, level with its track, instead of
+    /// under it: the room keeps the height a wide window is short of. A landscape canvas is at least 1920 units
+    /// wide, so the bar stays 48 units from the left edge.
+    /// </summary>
+    private static readonly Vector2 BesidePaintBar = new(-700f / 2f - UiPalette.Gap - 280f, -85f - 42f);
+
     private static void BucketBar(Transform top, GameUI ui)
     {
         var block = Anchored("BucketBar", top, new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(0f, -228f));
+        PageKit.InLandscape(block, BesidePaintBar);
         block.AddComponent<CanvasGroup>();
         Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), UiPalette.Paper, 0.95f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(424f, 28f), new Vector2(40f, 0f));
@@ -100,6 +108,7 @@ public static class GameHudLayout
     private static void PowderBar(Transform top, GameUI ui)
     {
         var block = Anchored("PowderBar", top, new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(0f, -228f));
+        PageKit.InLandscape(block, BesidePaintBar);
         block.AddComponent<CanvasGroup>().Alpha = 0f;
         Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), UiPalette.PaperShade, 0.95f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(424f, 28f), new Vector2(40f, 0f));

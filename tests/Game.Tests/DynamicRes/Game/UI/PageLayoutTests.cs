@@ -51,19 +51,22 @@ public sealed class PageLayoutTests : PagesGame
     }
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(960, 540)]
-    [InlineData(1200, 500)]
-    [InlineData(1920, 1080)]
-    public void The_HUD_of_a_room_in_play_reads_and_keeps_its_margins(int width, int height)
+    [InlineData(540, 960, EPlayerState.Paint)]
+    [InlineData(960, 540, EPlayerState.Paint)]
+    [InlineData(1200, 500, EPlayerState.Paint)]
+    [InlineData(1920, 1080, EPlayerState.Paint)]
+    [InlineData(540, 960, EPlayerState.Fall)]
+    [InlineData(960, 540, EPlayerState.Fall)]
+    [InlineData(1000, 999, EPlayerState.Fall)]
+    public void The_HUD_of_a_room_in_play_reads_and_keeps_its_margins(int width, int height, EPlayerState state)
     {
         StartAt(winLevel: 2, width: width, height: height);
         UI.destroyView<UI_HomePage>();
         UIManager.GameStart();
         Seconds(1f);
-        // Mopping, with the bucket's hint up.
+        // Pouring (the bucket's bar up) or mopping, with the bucket's hint up.
         var hud = PlayManager.instance!.gameUI!;
-        hud.ShowPaintProgress(EPlayerState.Paint, 0.5f, 0.5f);
+        hud.ShowPaintProgress(state, 0.5f, 0.5f);
         hud.ShowTipsText(0);
         Seconds(0.5f);
         AssertReadable(width, height);
