@@ -1,7 +1,6 @@
 using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Content.Scenes;
 
 namespace Screed.Game.Content.Prefabs;
 

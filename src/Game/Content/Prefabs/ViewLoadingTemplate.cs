@@ -1,6 +1,5 @@
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Content.Scenes;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;

@@ -71,7 +71,7 @@ public static class SettingsPageTemplate
         // The version, small and light at the foot of the panel, where a player reporting a problem finds it.
         var version = PageKit.Node("Version", face.Transform, new Vector2(Width - 120f, 36f), new Vector2(0f, VersionRise),
             anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0.5f));
-        PageKit.AddText(version, VersionText, Look.Small, Look.InkSoft, UiTextAlign.Center);
+        PageKit.AddText(version, VersionText, UiPalette.Small, UiPalette.InkSoft, UiTextAlign.Center);
         return layout;
     }
 

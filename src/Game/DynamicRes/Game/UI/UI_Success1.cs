@@ -13,7 +13,7 @@ public sealed class UI_Success1 : Component
     protected override void OnStart()
     {
         ResultReport.Send("结算_全景展示", "进入");
-        ResultHud.Clear();
+        UIManager.level?.ClearRoomHud();
         Overall.checkGoShake();
     }
 

@@ -54,7 +54,7 @@ public sealed class UI_Success2 : Component
     protected override void OnStart()
     {
         ResultReport.Send("结算_收益", "进入");
-        ResultHud.Clear();
+        UIManager.level?.ClearRoomHud();
         init();
         Audio.playSound(PageKeys.Win, false);
     }

@@ -21,7 +21,7 @@ public sealed class UI_Success3 : Component
         var row = PaintColor.get(id) ?? throw new KeyNotFoundException("No colour skin with id " + id);
         icon_name = row.name;
         SkinPicture.Show(iconRight, id);
-        ResultHud.Clear();
+        UIManager.level?.ClearRoomHud();
         if (txt_name != null) txt_name.Content = DisplayName(row.name);
         Overall.checkGoShake();
     }
