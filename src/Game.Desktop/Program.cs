@@ -119,7 +119,7 @@ public static class Program
         }
         GameBoot.Register(world);
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
-        if (options.Page != null) PageDoor.Attach(world, options.Page);
+        if (options.Page != null) PageOpener.Attach(world, options.Page);
         GameBoot.Autoplay = options.Autoplay;
         GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
