@@ -14,6 +14,8 @@ public static class HouseCatalogue
     public const string Folder = "Houses";
 
     private static HouseLayout[]? _houses;
+    /// <summary>The folder the shipped houses were read from.</summary>
+    private static string? _loadedFrom;
     /// <summary>For each house, the chapter number its file was shipped under (its NN).</summary>
     private static int[] _shippedAs = Array.Empty<int>();
     private static HouseLayout? _own;
@@ -43,6 +45,15 @@ public static class HouseCatalogue
         _ownFile = file;
         _ownWritten = file != null ? LastWritten(file) : default;
         Reload();
+    }
+
+    /// <summary>
+    /// Back to the shipped houses as a fresh process has them: read again only when a player's own house was in
+    /// use or the assets folder has moved since they were read.
+    /// </summary>
+    public static void ResetState()
+    {
+        if (_own != null || (_houses != null && _loadedFrom != ShippedFolder)) UseShipped();
     }
 
     /// <summary>Back to the shipped houses, read again from their files.</summary>
@@ -126,7 +137,7 @@ public static class HouseCatalogue
         }
         var houses = new List<HouseLayout>();
         var numbers = new List<int>();
-        string folder = ShippedFolder;
+        string folder = _loadedFrom = ShippedFolder;
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray() : Array.Empty<string>();
         if (files.Length == 0) Log.Error($"No house files in {folder}");
         foreach (var path in files)
