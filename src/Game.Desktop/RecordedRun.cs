@@ -84,8 +84,15 @@ internal sealed class RecordedRun : IDisposable
         foreach (var name in StartFiles)
         {
             var path = Path.Combine(folder, name);
-            _header.StartFiles[name] = File.Exists(path) ? File.ReadAllText(path) : null;
+            _header.StartFiles[name] = File.Exists(path) ? ReadStartFile(path) : null;
         }
+    }
+
+    /// <summary>A start file the game would set aside unread (a FIFO, a huge file) starts the replay without it too.</summary>
+    private static string? ReadStartFile(string path)
+    {
+        try { return DataFile.ReadAllText(path); }
+        catch (UnusableFileException) { return null; }
     }
 
     /// <summary>Once the game is built and the screen has its size: recording or replaying begins.</summary>

@@ -32,4 +32,14 @@ public static class GameBoot
 
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
     public static bool TraceWorker { get; set; }
+
+    /// <summary>
+    /// The run ends: saves that did not land are tried once more, so a disk that came back in the meantime gets the
+    /// progress. False when some progress is still unsaved (the error line has said why).
+    /// </summary>
+    public static bool Quit()
+    {
+        Screed.Engine.Services.Preferences.Save();
+        return Storage.savePending();
+    }
 }

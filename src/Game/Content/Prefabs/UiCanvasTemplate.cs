@@ -2,6 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;
 
@@ -37,6 +38,23 @@ public static class UiCanvasTemplate
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
 
         new SceneObject("EventSystem", root.Transform) { Layer = uiLayer }.AddComponent<UiEventSystem>();
+        BuildSaveNotice(root);
         return root;
+    }
+
+    /// <summary>The note shown while saves fail: a paper pill with a soft lip, 48 units above the foot of the screen.</summary>
+    private static void BuildSaveNotice(SceneObject root)
+    {
+        var holder = PageKit.Stretch("SaveNotice", root.Transform);
+        var notice = holder.AddComponent<SaveNotice>();
+        var note = PageKit.Node("Note", holder.Transform, new Vector2(760f, 88f), new Vector2(0f, 48f), new Vector2(0.5f, 0f));
+        var lip = PageKit.Stretch("Lip", note.Transform);
+        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -Look.PanelLip);
+        PageKit.Fill(lip, Look.PaperShade, 44f);
+        var face = PageKit.Stretch("Face", note.Transform);
+        PageKit.Fill(face, Look.Paper, 44f);
+        PageKit.Label("Text", face.Transform, SaveNotice.Text, Look.Small, Look.Ink, new Vector2(720f, 88f));
+        note.SetActive(false);
+        notice.note = note;
     }
 }
