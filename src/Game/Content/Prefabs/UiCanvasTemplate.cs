@@ -42,18 +42,18 @@ public static class UiCanvasTemplate
         return root;
     }
 
-    /// <summary>The note shown while saves fail: a paper pill with a soft lip, 48 units above the foot of the screen.</summary>
+    /// <summary>The note shown while saves fail: a paper pill with a soft lip, in the gap above the home page's main button.</summary>
     private static void BuildSaveNotice(SceneObject root)
     {
         var holder = PageKit.Stretch("SaveNotice", root.Transform);
         var notice = holder.AddComponent<SaveNotice>();
-        var note = PageKit.Node("Note", holder.Transform, new Vector2(760f, 88f), new Vector2(0f, 48f), new Vector2(0.5f, 0f));
+        var note = PageKit.Node("Note", holder.Transform, new Vector2(700f, 76f), new Vector2(0f, 272f), new Vector2(0.5f, 0f));
         var lip = PageKit.Stretch("Lip", note.Transform);
         lip.RectTransform!.AnchoredPosition = new Vector2(0f, -Look.PanelLip);
-        PageKit.Fill(lip, Look.PaperShade, 44f);
+        PageKit.Fill(lip, Look.PaperShade, 38f);
         var face = PageKit.Stretch("Face", note.Transform);
-        PageKit.Fill(face, Look.Paper, 44f);
-        PageKit.Label("Text", face.Transform, SaveNotice.Text, Look.Small, Look.Ink, new Vector2(720f, 88f));
+        PageKit.Fill(face, Look.Paper, 38f);
+        PageKit.Label("Text", face.Transform, SaveNotice.Text, Look.Small, Look.Ink, new Vector2(660f, 76f));
         note.SetActive(false);
         notice.note = note;
     }
