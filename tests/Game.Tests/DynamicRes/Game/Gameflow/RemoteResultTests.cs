@@ -18,10 +18,11 @@ public sealed class RemoteResultTests : GameDataTest
         Overall.InitData();
     }
 
+    /// <summary>A document that plays only the first two houses, with their rooms.</summary>
     private static string TwoHouses()
     {
         var remote = ShippedConfig();
-        remote.Chapter = [new Chapter { id = 1, roomNum = 2, LevelExp = 1 }, new Chapter { id = 2, roomNum = 2, LevelExp = 1 }];
+        remote.Chapter = [new Chapter { id = 1, roomNum = 3, LevelExp = 1 }, new Chapter { id = 2, roomNum = 4, LevelExp = 1 }];
         return JsonMapper.ToJson(remote);
     }
 
@@ -35,12 +36,12 @@ public sealed class RemoteResultTests : GameDataTest
     [Fact]
     public void A_valid_document_replaces_the_tables_and_rebuilds_the_progress_model()
     {
-        Storage.getData<LocalData>().winLevel = 3;
+        Storage.getData<LocalData>().winLevel = 4;
         EntryLogic.OnRemoteResult(TwoHouses());
 
         Assert.Equal(2, Data.Config.data.Chapter.Length);
-        Assert.Equal(4, Overall.roomSum);
-        Assert.Equal(new StageData { chapter = 2, level = 1, roomNum = 2, isPopFarCamera = true }, Overall.stageData);
+        Assert.Equal(7, Overall.roomSum);
+        Assert.Equal(new StageData { chapter = 2, level = 1, roomNum = 4, isPopFarCamera = true }, Overall.stageData);
     }
 
     [Theory]
@@ -48,6 +49,7 @@ public sealed class RemoteResultTests : GameDataTest
     [InlineData("<html>maintenance</html>")]
     [InlineData("{\"Chapter\":[{\"id\":1,\"roomNum\":3}]}")]
     [InlineData("{\"Chapter\":[{\"id\":1,\"roomNum\":3}],\"PaintColor\":[{\"id\":1,\"Param\":1,\"color\":\"#fff\",\"EmissionColor\":\"#000\"}],\"LevelExp\":[{\"id\":1,\"exp\":0}],\"Common\":{\"fill_trigger\":\"NaN\"}}")]
+    [InlineData("{\"Chapter\":[{\"id\":1,\"roomNum\":1000000000}],\"PaintColor\":[{\"id\":1,\"Param\":1,\"color\":\"#fff\",\"EmissionColor\":\"#000\"}],\"LevelExp\":[{\"id\":1,\"exp\":0}]}")]
     public void A_document_that_cannot_be_used_is_refused_and_the_tables_stay(string text)
     {
         Overall.roomSum = -1;
