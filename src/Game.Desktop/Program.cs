@@ -96,7 +96,12 @@ public static class Program
                 Console.Error.WriteLine($"screed: error: the progress of this run could not be saved: {Storage.saveFailure}");
                 return 1;
             }
-            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayFrames} frames of {options.ReplayPath}");
+            if (run.RecordFailure is { } recordFailure)
+            {
+                Console.Error.WriteLine($"screed: error: the recording could not be written to {options.RecordPath}: {OneLine(recordFailure.Message)}");
+                return 1;
+            }
+            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayedFrames} frames of {options.ReplayPath}");
             if (code == 0 && options.RecordPath != null) Console.WriteLine($"Input recorded to {options.RecordPath}");
             return code;
         }
@@ -211,6 +216,8 @@ public static class Program
         {
             host.Step(dt);
             if (StartupFailed(host.World)) return 1;
+            // A recording that can no longer be written ends the run; the caller says why.
+            if (run.RecordFailure != null) return 1;
             if (paced)
             {
                 var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessFrame);

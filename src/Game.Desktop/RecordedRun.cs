@@ -45,6 +45,7 @@ internal sealed class RecordedRun : IDisposable
     /// </summary>
     public static RecordedRun Prepare(DesktopOptions options)
     {
+        if (options.RecordPath != null) RefuseRecordingOverSaves(options.RecordPath);
         if (options.ReplayPath == null) return new RecordedRun(options.RecordPath, null, null);
         var recording = InputRecording.Load(options.ReplayPath);
         string? temp = null;
@@ -62,6 +63,38 @@ internal sealed class RecordedRun : IDisposable
         foreach (var (name, content) in recording.StartFiles)
             if (content != null && Array.IndexOf(StartFiles, name) >= 0) File.WriteAllText(Path.Combine(folder, name), content);
         return new RecordedRun(null, recording, temp);
+    }
+
+    /// <summary>
+    /// A recording is written from the first frame, before the game has read its saves: written into a data folder
+    /// (this run's, or the player's own when another was chosen) it could replace the very save the run starts
+    /// from. Such a path is an <see cref="IOException"/> that says so.
+    /// </summary>
+    private static void RefuseRecordingOverSaves(string recordPath)
+    {
+        string target = FinalPath(recordPath);
+        foreach (string folder in new[] { DataFolders.PersistentDataPath, DataFolders.DefaultPersistentPath }.Distinct())
+        {
+            string inside = FinalPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+            if (target.StartsWith(inside, StringComparison.Ordinal) || target + Path.DirectorySeparatorChar == inside)
+                throw new IOException($"--record {recordPath} would write into the data folder {folder}, over the saves; record to a file outside it");
+        }
+    }
+
+    /// <summary>The full path with every link on it followed, as far as it exists.</summary>
+    private static string FinalPath(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? parent = Path.GetDirectoryName(full);
+        string resolvedParent = parent is null ? "" : FinalPath(parent);
+        string here = parent is null ? full : Path.Combine(resolvedParent, Path.GetFileName(full));
+        try
+        {
+            if (new FileInfo(here).LinkTarget is not null)
+                return File.ResolveLinkTarget(here, returnFinalTarget: true)?.FullName ?? here;
+        }
+        catch (IOException) { }
+        return here;
     }
 
     /// <summary>Before the game is built: the random source starts where the recording says.</summary>
@@ -113,6 +146,12 @@ internal sealed class RecordedRun : IDisposable
 
     /// <summary>Frames a replay lasts (0 when not replaying).</summary>
     public int ReplayFrames => Replay?.Frames ?? 0;
+
+    /// <summary>Frames of the recording played so far.</summary>
+    public int ReplayedFrames => _replayer?.Frame ?? 0;
+
+    /// <summary>Why the recording stopped being written, if it did.</summary>
+    public IOException? RecordFailure => _recorder?.WriteFailure;
 
     public void Dispose()
     {

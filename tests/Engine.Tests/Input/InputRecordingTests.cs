@@ -124,11 +124,24 @@ public class InputRecordingTests
     [InlineData("screed-input 1\nstart\n3 p D 0 1 NaN\n", "line 3: unreadable input")]
     [InlineData("screed-input 1\nstart\n3 p D 0 1 2\nend 2\n", "line 4: the end line wants the frame count")]
     [InlineData("screed-input 1\nseed 4\n", "the header has no \"start\" line")]
+    // A header the command line would refuse: a window no screen has, a run that goes on for hours after its input.
+    [InlineData("screed-input 1\nsize 99999 99999\nstart\n", "line 2: the size 99999 x 99999 is outside 64 to 8192 pixels a side")]
+    [InlineData("screed-input 1\nsize 10 960\nstart\n", "line 2: the size 10 x 960 is outside")]
+    [InlineData("screed-input 1\nstart\n3 r 99999 540\n", "line 3: unreadable input")]
+    [InlineData("screed-input 1\nstart\n3 p D 0 1 2\nend 2000000000\n", "line 4: the end frame 2000000000 is more than 300 s after the last input")]
+    [InlineData("screed-input 1\nstart\nend 18002\n", "line 3: the end frame 18002 is more than 300 s")]
     public void A_damaged_recording_is_refused_naming_the_line(string text, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text), "run.rec"));
         Assert.StartsWith("run.rec: ", e.Message);
         Assert.Contains(why, e.Message);
+    }
+
+    [Fact]
+    public void A_run_may_end_up_to_five_idle_minutes_after_its_last_input()
+    {
+        var r = InputRecording.Read(new StringReader("screed-input 1\nframe-time 0.02\nstart\n100 k + A\nend 15101\n"));
+        Assert.Equal(15101, r.Frames);
     }
 
     [Fact]
