@@ -1,29 +1,15 @@
-using System.Diagnostics;
 using Screed.Engine.Services;
+using Screed.Tests.Support;
 
 namespace Screed.Engine.Tests.Services;
 
 public class DataFileTests : ServicesTestBase
 {
-    public static TheoryData<string, string> SpecialFiles => new()
+    public static TheoryData<string, string> SpecialFiles()
     {
-        { "fifo", "it is a FIFO, not a regular file" },
-        { "/dev/zero", "it is a device, not a regular file" },
-        { "/dev/null", "it is a device, not a regular file" },
-    };
-
-    /// <summary>Makes <paramref name="path"/> a FIFO, or a link to the device named.</summary>
-    internal static void MakeSpecial(string path, string kind)
-    {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        if (kind != "fifo")
-        {
-            File.CreateSymbolicLink(path, kind);
-            return;
-        }
-        using var p = Process.Start("mkfifo", [path])!;
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
+        var data = new TheoryData<string, string>();
+        foreach (var (kind, reason) in SpecialFile.Kinds) data.Add(kind, reason);
+        return data;
     }
 
     [Theory]
@@ -32,7 +18,7 @@ public class DataFileTests : ServicesTestBase
     {
         if (!OperatingSystem.IsLinux()) return;
         string path = Path.Combine(DataDir, "save.json");
-        MakeSpecial(path, kind);
+        SpecialFile.Make(path, kind);
 
         // Opening a FIFO with no writer would block here for good; the test would hang instead of failing.
         var e = Assert.Throws<UnusableFileException>(() => DataFile.ReadAllBytes(path));

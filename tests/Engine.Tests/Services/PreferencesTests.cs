@@ -211,7 +211,7 @@ public class PreferencesTests : ServicesTestBase
     {
         if (!OperatingSystem.IsLinux()) return;
         string path = Path.Combine(DataDir, Preferences.FileName);
-        DataFileTests.MakeSpecial(path, kind);
+        SpecialFile.Make(path, kind);
 
         Preferences.SetInt("x", 3);
 
