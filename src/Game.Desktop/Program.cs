@@ -83,6 +83,7 @@ public static class Program
             {
                 run.Dispose();
                 Console.Error.WriteLine($"screed: error: the game could not start: {OneLine(e.Message)}");
+                if (options.Log) Console.Error.WriteLine(e);
                 return 1;
             }
         }
