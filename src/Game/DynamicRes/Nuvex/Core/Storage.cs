@@ -90,6 +90,7 @@ public static class Storage
         T? data = null;
         string? unreadable;
         JsonReadReport report = default;
+        bool rewrite = false;
         try
         {
             text = ReadRecordText(path);
@@ -110,15 +111,17 @@ public static class Storage
         }
         else if (report.Changed)
         {
-            // The next save writes the values as read: the file as the player had it stays beside it.
+            // The file as the player had it goes beside it first; then the values as read replace it, so the next
+            // start reads them as they are and keeps no second copy.
             var what = new List<string>();
             if (report.Clamped > 0) what.Add($"{report.Clamped} number(s) out of range, read as the nearest value in range");
             if (report.Skipped > 0) what.Add($"{report.Skipped} value(s) of the wrong kind, read as their defaults");
-            KeepOriginal(path, "holds " + string.Join(" and ", what));
+            rewrite = KeepOriginal(path, "holds " + string.Join(" and ", what));
         }
         _dic[typeof(T)] = new StorageData(fileName, data!);
         _unknown[typeof(T)] = UnknownKeys(text!, JsonMapper.ToJson(data!));
         _pending.Remove(typeof(T));
+        if (rewrite) Save(typeof(T));
     }
 
     /// <summary>
@@ -235,14 +238,19 @@ public static class Storage
         }
     }
 
-    private static void KeepOriginal(string path, string reason)
+    /// <summary>Copies the file beside itself before a changed value replaces it; false when no copy could be made.</summary>
+    private static bool KeepOriginal(string path, string reason)
     {
-        try { AtomicFile.KeepCopy(path, reason); }
+        try
+        {
+            AtomicFile.KeepCopy(path, reason);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Nothing is lost yet: the file stays as it is until a save replaces it, which then also fails to
-            // land if the folder takes no copy.
+            // The file stays as it is until play saves over it, which a folder that takes no copy refuses too.
             Log.WriteAlways(LogLevel.Error, $"{Path.GetFileName(path)} {reason}, and no copy of it could be kept: {DataFolderException.Reason(e)}");
+            return false;
         }
     }
 

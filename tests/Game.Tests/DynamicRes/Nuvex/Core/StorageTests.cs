@@ -272,7 +272,6 @@ public sealed class StorageTests : NuvexWorld
         WriteRecord(text);
 
         Storage.GenerateJsonData<SaveRecord>(File_);
-        Storage.saveData<SaveRecord>();
 
         var record = Storage.getData<SaveRecord>();
         Assert.Equal((winLevel, gold), (record.winLevel, record.gold));
@@ -281,6 +280,11 @@ public sealed class StorageTests : NuvexWorld
         Assert.Equal(text, File.ReadAllText(old));
         Assert.Contains($"\"winLevel\":{winLevel}", File.ReadAllText(RecordPath));
         Assert.Single(Errors, e => e.Contains(File_) && e.Contains("kept as " + Path.GetFileName(old)));
+
+        // The file now holds the values as read: the next start changes nothing and keeps no second copy.
+        Storage.readJsonData<SaveRecord>(File_);
+        Assert.Single(Directory.GetFiles(DataDir, File_ + ".old-*"));
+        Assert.Equal((winLevel, gold), (Storage.getData<SaveRecord>().winLevel, Storage.getData<SaveRecord>().gold));
     }
 
     [Fact]
