@@ -13,6 +13,12 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "game.lock";
 
+    /// <summary>
+    /// The codes .NET gives a file another open holds locked: the lock call's EWOULDBLOCK on Linux (11) and macOS
+    /// (35), ERROR_SHARING_VIOLATION on Windows.
+    /// </summary>
+    private static readonly int[] LockedCodes = { 11, 35, unchecked((int)0x80070020) };
+
     private readonly FileStream _stream;
 
     private DataFolderLock(FileStream stream) => _stream = stream;
@@ -30,7 +36,7 @@ public sealed class DataFolderLock : IDisposable
         {
             stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None, 1);
         }
-        catch (IOException e) when (e is not (FileNotFoundException or DirectoryNotFoundException or PathTooLongException) && Directory.Exists(folder) && !Directory.Exists(path))
+        catch (IOException e) when (Array.IndexOf(LockedCodes, e.HResult) >= 0)
         {
             string holder = HolderOf(path) is int pid ? $" (process {pid})" : "";
             throw DataFolderException.ForFolder(folder, $"another copy of the game{holder} is playing on it; close that one first", e);
@@ -48,7 +54,7 @@ public sealed class DataFolderLock : IDisposable
         }
         catch (IOException)
         {
-            // The id only makes the other copy's message friendlier; the lock holds without it.
+            // The id is there for a person looking into the folder; the lock holds without it.
         }
         return new DataFolderLock(stream);
     }
