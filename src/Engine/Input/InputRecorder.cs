@@ -22,6 +22,7 @@ public sealed class InputRecorder : IDisposable
     private int _width, _height;
     private bool _closed;
     private readonly float _frameTime;
+    private int _lastRecordFrame = -1;
 
     public InputRecorder(World world, TextWriter output, InputRecording header)
     {
@@ -103,8 +104,7 @@ public sealed class InputRecorder : IDisposable
         Guard(() => _out.WriteLine(line));
     }
 
-    private int _lastRecordFrame = -1;
-
+    /// <summary>Runs one write unless an earlier one failed; the first failure stops the recording.</summary>
     private void Guard(Action write)
     {
         if (WriteFailure != null) return;

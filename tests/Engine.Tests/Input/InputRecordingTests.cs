@@ -150,4 +150,61 @@ public class InputRecordingTests
         var r = InputRecording.Read(new StringReader("screed-input 1\nstart\n0 k + A\n9 k - A\n"));
         Assert.Equal(10, r.Frames);
     }
+
+    /// <summary>A file that takes the first <c>room</c> characters and then fails as a full disk does.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        public override void Write(char value)
+        {
+            Check();
+            base.Write(value);
+        }
+
+        public override void Write(string? value)
+        {
+            Check();
+            base.Write(value);
+        }
+
+        public override void WriteLine(string? value)
+        {
+            Check();
+            base.WriteLine(value);
+        }
+
+        private void Check()
+        {
+            if (GetStringBuilder().Length >= room) throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_disk_that_fills_during_the_run_stops_the_recording_without_stopping_the_run()
+    {
+        var (host, _) = NewGame(seed: 1);
+        var output = new FillingWriter(room: 120);
+        var recorder = new InputRecorder(host.World, output, new InputRecording());
+
+        Play(host);
+        recorder.Dispose();
+
+        Assert.Equal("No space left on device", recorder.WriteFailure?.Message);
+        Assert.Equal(21, host.World.Clock.FrameCount);
+        Screen.SetSize(540, 960);
+    }
+
+    [Fact]
+    public void A_run_that_idles_long_after_its_last_input_is_recorded_to_end_when_a_replay_may()
+    {
+        var (host, _) = NewGame(seed: 1);
+        var text = new StringWriter();
+        var recorder = new InputRecorder(host.World, text, new InputRecording { FrameTime = 0.1f });
+        host.TapKey(Key.Space);
+        host.RunFrames(4000);
+        recorder.Dispose();
+
+        var recording = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(InputRecording.LatestEnd(0, 0.1f), recording.Frames);
+        Assert.Equal(3001, recording.Frames);
+    }
 }
