@@ -23,14 +23,16 @@ public static class AtomicFile
 
     /// <summary>
     /// Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>, creating its folder if needed.
-    /// A path that is a symbolic link is written through: the file it leads to is replaced and the link stays.
+    /// A path that is a symbolic link is written through: the file it leads to is replaced and the link stays (a link
+    /// into a folder that does not exist fails like a missing folder, nothing being made there).
     /// </summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        string target = FinalTarget(Path.GetFullPath(path));
-        string folder = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
+        string own = Path.GetFullPath(path);
+        // The path's own folder is made; the folder a link leads into must exist already.
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        string target = FinalTarget(own);
 
         string temp = TemporaryPathFor(target);
         try
