@@ -60,6 +60,40 @@ public sealed class RemoteResultTests : GameDataTest
         Assert.Contains(Errors, l => l.StartsWith("Remote configuration refused, the tables in use stay: "));
     }
 
+    public static TheoryData<string, string, string> OneFieldBroken => new()
+    {
+        { "\"base_speed\":5", "\"base_speed\":\"fast\"", "base_speed is 0" },
+        { "\"fill_trigger\":95", "\"fill_trigger\":-5", "fill_trigger is -5" },
+        { "\"LevelProfit\":120", "\"LevelProfit\":2147483647", "chapter 3 pays 2147483647 gold a room" },
+        { "\"roomNum\":5", "\"roomNum\":1000000000", "chapter 3 has 1000000000 rooms" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OneFieldBroken))]
+    public void A_document_with_one_field_out_of_bounds_is_refused_whole_and_the_log_names_the_field(string field, string broken, string reason)
+    {
+        string text = JsonMapper.ToJson(ShippedConfig());
+        Assert.Contains(field, text);
+
+        EntryLogic.OnRemoteResult(text.Replace(field, broken));
+
+        Assert.Same(_local, Data.Config.data);
+        Assert.Contains(Errors, l => l.StartsWith("Remote configuration refused, the tables in use stay: ") && l.Contains(reason));
+    }
+
+    [Fact]
+    public void A_document_without_common_values_is_refused_rather_than_ending_rooms_at_once()
+    {
+        var remote = ShippedConfig();
+        string text = JsonMapper.ToJson(remote);
+        string common = text[text.IndexOf(",\"Common\":", StringComparison.Ordinal)..^1];
+
+        EntryLogic.OnRemoteResult(text.Replace(common, ""));
+
+        Assert.Same(_local, Data.Config.data);
+        Assert.Contains(Errors, l => l.Contains("fill_trigger is 0"));
+    }
+
     [Fact]
     public void A_document_without_the_skin_in_use_is_refused()
     {
