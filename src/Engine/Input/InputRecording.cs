@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Screed.Engine.Services;
 
 namespace Screed.Engine.Input;
 
@@ -84,6 +85,9 @@ public sealed class InputRecording
                         r.Width = w; r.Height = h; break;
                     case "seed" when f.Length == 2 && int.TryParse(f[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed): r.Seed = seed; break;
                     case "file" when f.Length == 3 && IsPlainName(f[1]):
+                        // A start file is a save, held to the size the game reads a save at.
+                        if (f[2].Length > (DataFile.MaxBytes + 2) / 3 * 4)
+                            throw Bad($"the content of {f[1]} is larger than a save may be");
                         r.StartFiles[f[1]] = f[2] == "-" ? null : Decode(f[2]) ?? throw Bad($"the content of {f[1]} is not base64");
                         break;
                     case "start" when f.Length == 1: started = true; break;

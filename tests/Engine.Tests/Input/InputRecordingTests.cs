@@ -207,4 +207,12 @@ public class InputRecordingTests
         Assert.Equal(InputRecording.LatestEnd(0, 0.1f), recording.Frames);
         Assert.Equal(3001, recording.Frames);
     }
+
+    [Fact]
+    public void A_start_file_larger_than_a_save_may_be_is_refused()
+    {
+        string huge = new('A', (int)(Screed.Engine.Services.DataFile.MaxBytes / 3 * 4) + 8);
+        var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader($"screed-input 1\nfile localData.json {huge}\nstart\n")));
+        Assert.Contains("line 2: the content of localData.json is larger than a save may be", e.Message);
+    }
 }
