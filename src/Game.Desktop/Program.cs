@@ -33,6 +33,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"screed {AppVersion.Text}");
+            return 0;
+        }
         if (options.Log) Log.ForceEnabled = true;
         string? roomFolder = null;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
@@ -176,6 +181,7 @@ public static class Program
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,
+            IconPath = Path.Combine(DataFolders.AssetsPath, "Icon", "screed-256.png"),
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;
