@@ -19,6 +19,8 @@ public static class GameBoot
     {
         AssetLoader.Attach(world, GameCatalogue.Build());
         world.SetService(GameFonts.Build());
+        // The tables are checked against the houses there are to build.
+        world.SetService(new Data.HouseRoomCounts(Houses.HouseRooms.PerHouse()));
         world.Scenes.Register(EntryScene.Name, EntryScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);

@@ -2,7 +2,6 @@ using Nuvex;
 using Screed.Engine.Assets;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Screed.Game.Content.Houses;
 using Screed.Game.Data;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
@@ -246,7 +245,7 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         var load = AssetLoader.Current.LoadTextBlocking(GameEntrance.ConfigKey);
         if (load.Result == null) return false;
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result.text);
-        if (!ConfigValidator.IsValid(root, HouseRooms.PerHouse(), out _)) return false;
+        if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out _)) return false;
         Data.Config.data = root;
         Overall.InitData();
         return true;

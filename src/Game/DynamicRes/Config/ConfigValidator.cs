@@ -60,9 +60,10 @@ public static class ConfigValidator
 
     /// <summary>
     /// What is wrong with <paramref name="root"/> for a game whose houses have <paramref name="houseRooms"/> rooms
-    /// (house 1 first); empty when it can be used.
+    /// (house 1 first; null where no houses are known, in a world the game was not booted in: then the chapters
+    /// are not held to them); empty when it can be used.
     /// </summary>
-    public static IReadOnlyList<string> Validate(ConfigRoot? root, IReadOnlyList<int> houseRooms)
+    public static IReadOnlyList<string> Validate(ConfigRoot? root, IReadOnlyList<int>? houseRooms)
     {
         var problems = new List<string>();
         if (root is null)
@@ -77,21 +78,21 @@ public static class ConfigValidator
         return problems;
     }
 
-    public static bool IsValid(ConfigRoot? root, IReadOnlyList<int> houseRooms, out string reason)
+    public static bool IsValid(ConfigRoot? root, IReadOnlyList<int>? houseRooms, out string reason)
     {
         var problems = Validate(root, houseRooms);
         reason = string.Join("; ", problems);
         return problems.Count == 0;
     }
 
-    private static void CheckChapters(Chapter[]? rows, IReadOnlyList<int> houseRooms, List<string> problems)
+    private static void CheckChapters(Chapter[]? rows, IReadOnlyList<int>? houseRooms, List<string> problems)
     {
         if (rows is null || rows.Length == 0)
         {
             problems.Add("no chapters");
             return;
         }
-        if (rows.Length > houseRooms.Count)
+        if (houseRooms is not null && rows.Length > houseRooms.Count)
         {
             // Each chapter is built as its house: a chapter without one has nothing to play in.
             problems.Add($"{rows.Length} chapters, but the game has {houseRooms.Count} houses");
@@ -106,7 +107,7 @@ public static class ConfigValidator
         foreach (var row in rows)
         {
             if (row.roomNum < 1) problems.Add($"chapter {row.id} has {row.roomNum} rooms");
-            else if (row.id >= 1 && row.id <= houseRooms.Count && row.roomNum != houseRooms[row.id - 1])
+            else if (houseRooms is not null && row.id >= 1 && row.id <= houseRooms.Count && row.roomNum != houseRooms[row.id - 1])
                 problems.Add($"chapter {row.id} has {row.roomNum} rooms, but its house has {houseRooms[row.id - 1]}");
             if (row.LevelProfit < 0) problems.Add($"chapter {row.id} pays negative gold");
             else if (row.LevelProfit > MaxRoomReward) problems.Add($"chapter {row.id} pays {row.LevelProfit} gold a room, above {MaxRoomReward}");

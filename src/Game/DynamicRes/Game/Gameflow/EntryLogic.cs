@@ -2,7 +2,6 @@ using System.Collections;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Screed.Game.Content.Houses;
 using Screed.Game.Data;
 
 namespace Screed.Game.Gameflow;
@@ -60,7 +59,7 @@ public sealed class EntryLogic : Component
             Log.Error("Remote configuration refused, the tables in use stay: " + e.Message);
             return 0;
         }
-        if (!ConfigValidator.IsValid(root, HouseRooms.PerHouse(), out string reason) || !FitsSavedProgress(root, out reason))
+        if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out string reason) || !FitsSavedProgress(root, out reason))
         {
             Log.Error("Remote configuration refused, the tables in use stay: " + reason);
             return 0;

@@ -12,6 +12,10 @@ public sealed class RemoteResultTests : GameDataTest
 
     public RemoteResultTests()
     {
+        // The documents are checked against the houses of the world the game runs in.
+        var world = NewHost().World;
+        world.MakeCurrent();
+        world.SetService(new HouseRoomCounts(Screed.Game.Content.Houses.HouseRooms.PerHouse()));
         _local = ShippedConfig();
         Data.Config.data = _local;
         Storage.GenerateJsonData<LocalData>(LocalData.FileName);

@@ -78,6 +78,21 @@ public sealed class StartupTests : GameDataTest
     }
 
     [Fact]
+    public void A_remote_document_for_more_houses_than_the_game_has_is_refused_in_the_booted_game()
+    {
+        var remote = ShippedConfig();
+        remote.Chapter = Enumerable.Range(1, 7).Select(i => new Chapter { id = i, roomNum = 3 }).ToArray();
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(remote)));
+        WriteSettings(remoteConfigHost: server.Host);
+
+        var host = StartGame();
+        Assert.True(RunUntil(host, () => InGameScene(host) && EntryLogic.instance!.IsDestroyed));
+
+        Assert.Equal(3, Data.Config.data.Chapter.Length);
+        Assert.Contains(Errors, e => e.Contains("7 chapters, but the game has 3 houses"));
+    }
+
+    [Fact]
     public void A_remote_document_arriving_after_start_up_replaces_the_tables_and_rebuilds_the_progress_model()
     {
         var release = new ManualResetEventSlim(false);
