@@ -51,11 +51,11 @@ public static class UiCanvasTemplate
         var notice = holder.AddComponent<SaveNotice>();
         var note = PageKit.Node("Note", holder.Transform, new Vector2(700f, 76f), new Vector2(0f, 272f), new Vector2(0.5f, 0f));
         var lip = PageKit.Stretch("Lip", note.Transform);
-        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -Look.PanelLip);
-        PageKit.Fill(lip, Look.PaperShade, 38f);
+        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -UiPalette.PanelLip);
+        PageKit.Fill(lip, UiPalette.PaperShade, 38f);
         var face = PageKit.Stretch("Face", note.Transform);
-        PageKit.Fill(face, Look.Paper, 38f);
-        PageKit.Label("Text", face.Transform, SaveNotice.Text, Look.Small, Look.Ink, new Vector2(660f, 76f));
+        PageKit.Fill(face, UiPalette.Paper, 38f);
+        PageKit.Label("Text", face.Transform, SaveNotice.Text, UiPalette.Small, UiPalette.Ink, new Vector2(660f, 76f));
         note.SetActive(false);
         notice.note = note;
     }
