@@ -14,7 +14,8 @@ public sealed class FailingSaveTests : FlowTest
     private static (bool Shown, string Text) Notice()
     {
         var notice = UI.nodeUICanvas!.GetComponentInChildren<SaveNotice>(includeInactive: true)!;
-        return (notice.note!.ActiveInHierarchy, notice.note.GetComponentInChildren<Screed.Engine.UI.Text>(true)!.Content);
+        var lines = notice.note!.GetComponentsInChildren<Screed.Engine.UI.Text>(true).Select(t => t.Content);
+        return (notice.note.ActiveInHierarchy, string.Join(" / ", lines));
     }
 
     /// <summary>Finishes the room in play and steps until the reward page is up; false when it never comes.</summary>
@@ -42,7 +43,7 @@ public sealed class FailingSaveTests : FlowTest
             Assert.Equal(2, Save.winLevel);
             Assert.Equal(before, File.ReadAllText(SavePath));
             Host.Step();
-            Assert.Equal((true, SaveNotice.Text), Notice());
+            Assert.Equal((true, SaveNotice.Title + " / " + SaveNotice.Detail), Notice());
             // Said once with why, though the reward page saves again.
             string line = Assert.Single(Errors, e => e.StartsWith("The progress cannot be saved", StringComparison.Ordinal));
             Assert.Contains(SavePath, line);
