@@ -57,7 +57,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     protected override void OnCreate()
     {
         instance = this;
-        UIManager.level = this;
         Print.Log("WaitTimes");
         if (UI.nodeUICanvas == null) return;
         // The new scene's camera draws the pages from its first frame, so the loading view follows the
@@ -77,7 +76,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     {
         UIManager.gameStart = false;
         if (instance == this) instance = null;
-        if (UIManager.level == this) UIManager.level = null;
     }
 
     private System.Collections.IEnumerator AfterLoadingWithoutView()
