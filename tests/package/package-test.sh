@@ -53,7 +53,14 @@ check "screed is executable and install.sh too" test -x "$game/screed" -a -x "$g
 
 png_size() { od -An -tu1 -j16 -N8 "$1" | awk '{ print $1*16777216+$2*65536+$3*256+$4 "x" $5*16777216+$6*65536+$7*256+$8 }'; }
 check "the icon pictures are 256 x 256 and 512 x 512 PNGs" test "$(png_size "$game/screed-256.png") $(png_size "$game/screed-512.png")" = "256x256 512x512"
-check "the SVG icon is an SVG document" grep -q "<svg" "$game/screed.svg"
+if command -v rsvg-convert > /dev/null && command -v compare > /dev/null; then
+  # A desktop takes the scalable icon first: drawn, it must be the same picture as the PNG.
+  rsvg-convert -w 256 -h 256 "$game/screed.svg" -o "$work/svg.png"
+  rmse="$(compare -metric RMSE "$work/svg.png" "$game/screed-256.png" null: 2>&1 | sed -E 's/.*\(([0-9.e-]+)\).*/\1/')"
+  check "the SVG icon draws the same picture as the PNG (difference $rmse)" awk -v d="$rmse" 'BEGIN { exit !(d != "" && d + 0 < 0.02) }'
+else
+  check "the SVG icon is an SVG document" grep -q "<svg" "$game/screed.svg"
+fi
 
 notices="$game/THIRD-PARTY-NOTICES.txt"
 absent=()
