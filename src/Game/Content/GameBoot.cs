@@ -28,8 +28,8 @@ public static class GameBoot
     public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
 
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
-    public static bool Autoplay { get; set; }
+    public static bool Autoplay { get => GameScene.Autoplay; set => GameScene.Autoplay = value; }
 
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
-    public static bool TraceWorker { get; set; }
+    public static bool TraceWorker { get => GameScene.TraceWorker; set => GameScene.TraceWorker = value; }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Screed.Game.Gameflow;
+using Screed.Game.Data;
 
 namespace Screed.Game.Report;
 
