@@ -30,8 +30,8 @@ check "package.sh builds both archives, named after the version $version" test -
 size=$(stat -c %s "$linux")
 check "the Linux archive is at most 80 MB ($((size / 1024 / 1024)) MB)" test "$size" -le $((80 * 1024 * 1024))
 
-# Unpacked where a player might: under a folder with a blank in its name.
-root="$work/my games"
+# Unpacked where a player might: under a folder whose name has a blank, brackets and a per cent sign.
+root="$work/my games (100%)"
 mkdir -p "$root"
 tar -C "$root" -xzf "$linux"
 game="$root/screed-$version-linux-x64"
@@ -127,9 +127,10 @@ if env -i PATH=/usr/bin:/bin HOME="$home" sh "$game/install.sh" > "$work/install
   if command -v desktop-file-validate > /dev/null; then
     check "the entry is a valid desktop entry" desktop-file-validate "$entry"
   fi
-  # Started the way a menu does: the Exec value, its string escapes undone, split and unquoted as its own
-  # quoting rules say (the same as a shell's double quotes for these characters), plus an argument.
-  exec_line="$(sed -n 's/^Exec=//p' "$entry" | sed 's/\\\\/\\/g')"
+  # Started the way a menu does: the Exec value, its string escapes undone and its %% made %, split and
+  # unquoted as its own quoting rules say (the same as a shell's double quotes for these characters), plus an
+  # argument.
+  exec_line="$(sed -n 's/^Exec=//p' "$entry" | sed -e 's/\\\\/\\/g' -e 's/%%/%/g')"
   out="$(eval "set -- $exec_line"; env -i PATH=/usr/bin:/bin HOME="$home" "$@" --version 2>&1)"
   check "the entry's command starts this folder's game ($out)" test "$out" = "screed $version"
   check "the entry's icon is the installed one" grep -qx "Icon=screed" "$entry"
