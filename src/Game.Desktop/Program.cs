@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Screed.Desktop.Fixtures;
+using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Raylib;
@@ -41,18 +42,36 @@ public static class Program
         if (options.Log) Log.ForceEnabled = true;
         if (options.WriteHouse != null) return WriteHouse(options.WriteHouse, options.WriteHouseFile!);
         if (options.House != null && !UseOwnHouse(options.House)) return 2;
-        if (!options.FitsHouses(HouseCatalogue.Count, HouseCatalogue.RoomCount, out error))
+        if (!options.FitsHouses(HouseCatalogue.Count, HouseCatalogue.RoomCount, out var mismatch))
         {
-            Console.Error.WriteLine($"screed: error: {error}");
+            Console.Error.WriteLine($"screed: error: {mismatch}");
             return 2;
         }
+        string? roomFolder = null;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
-        else if (options.Chapter != null || options.House != null)
+        else if ((options.Chapter != null || options.House != null) && options.ReplayPath == null)
         {
             // Opening a room rewrites the progress, and a house of one's own keeps progress of its own: without a
             // folder of their own neither may touch the player's save.
-            DataFolders.OverridePersistent(Directory.CreateTempSubdirectory(options.House != null ? "screed-house-" : "screed-room-").FullName);
+            roomFolder = Directory.CreateTempSubdirectory(options.House != null ? "screed-house-" : "screed-room-").FullName;
+            DataFolders.OverridePersistent(roomFolder);
         }
+        try { return Run(options); }
+        finally
+        {
+            if (roomFolder != null) DeleteQuietly(roomFolder);
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
 
         if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
         {
@@ -69,10 +88,35 @@ public static class Program
             return 1;
         }
 
+        // One game per data folder, held until the process ends (the kernel lets go of it however that happens).
+        DataFolderLock? folderLock = null;
+        if (options.Fixture == null)
+        {
+            try { folderLock = DataFolderLock.Acquire(DataFolders.RequirePersistent()); }
+            catch (DataFolderException e)
+            {
+                run.Dispose();
+                Console.Error.WriteLine($"screed: error: the game could not start: {OneLine(e.Message)}");
+                if (options.Log) Console.Error.WriteLine(e);
+                return 1;
+            }
+        }
+
         try
         {
             int code = options.Headless ? RunHeadless(options, run) : RunWindow(options, run);
-            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayFrames} frames of {options.ReplayPath}");
+            // Saves that failed during play get one more try; progress that is lost even so is no clean quit.
+            if (options.Fixture == null && !GameBoot.Quit())
+            {
+                Console.Error.WriteLine($"screed: error: the progress of this run could not be saved: {Storage.saveFailure}");
+                return 1;
+            }
+            if (run.RecordFailure is { } recordFailure)
+            {
+                Console.Error.WriteLine($"screed: error: the recording could not be written to {options.RecordPath}: {OneLine(recordFailure.Message)}");
+                return 1;
+            }
+            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayedFrames} frames of {options.ReplayPath}");
             if (code == 0 && options.RecordPath != null) Console.WriteLine($"Input recorded to {options.RecordPath}");
             return code;
         }
@@ -85,6 +129,7 @@ public static class Program
         finally
         {
             run.Dispose();
+            folderLock?.Dispose();
         }
     }
 
@@ -223,6 +268,8 @@ public static class Program
         {
             host.Step(dt);
             if (StartupFailed(host.World)) return 1;
+            // A recording that can no longer be written ends the run; the caller says why.
+            if (run.RecordFailure != null) return 1;
             if (paced)
             {
                 var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessFrame);

@@ -57,7 +57,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     protected override void OnCreate()
     {
         instance = this;
-        UIManager.level = this;
         Print.Log("WaitTimes");
         if (UI.nodeUICanvas == null) return;
         // The new scene's camera draws the pages from its first frame, so the loading view follows the
@@ -77,7 +76,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     {
         UIManager.gameStart = false;
         if (instance == this) instance = null;
-        if (UIManager.level == this) UIManager.level = null;
     }
 
     private System.Collections.IEnumerator AfterLoadingWithoutView()
@@ -152,6 +150,7 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
             {
                 // The player edited their house file while playing it: the next room is in the new house.
                 sceneDataList = new List<Template>(chapters);
+                World.Current.SetService(new HouseRoomCounts(Enumerable.Range(1, ChapterHouses.Current.Count).Select(ChapterHouses.Current.RoomCount).ToArray()));
                 var tables = Data.Config.data;
                 ChapterHouses.Fit(tables);
                 Data.Config.data = tables;
@@ -258,8 +257,8 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         var load = AssetLoader.Current.LoadTextBlocking(GameEntrance.ConfigKey);
         if (load.Result == null) return false;
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result.text);
-        if (!ConfigValidator.IsValid(root, out _)) return false;
         ChapterHouses.Fit(root);
+        if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out _)) return false;
         Data.Config.data = root;
         Overall.InitData();
         return true;

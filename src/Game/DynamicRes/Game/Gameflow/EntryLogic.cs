@@ -59,12 +59,12 @@ public sealed class EntryLogic : Component
             Log.Error("Remote configuration refused, the tables in use stay: " + e.Message);
             return 0;
         }
-        if (!ConfigValidator.IsValid(root, out string reason) || !FitsSavedProgress(root, out reason))
+        ChapterHouses.Fit(root);
+        if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out string reason) || !FitsSavedProgress(root, out reason))
         {
             Log.Error("Remote configuration refused, the tables in use stay: " + reason);
             return 0;
         }
-        ChapterHouses.Fit(root);
         Config.data = root;
         Overall.InitData();
         return 0;

@@ -46,7 +46,7 @@ public sealed class HouseCatalogueTests : GameDataTest
         table.Chapter = table.Chapter.Take(3).ToArray();
         HouseCatalogue.FitChapterTable(table);
         Assert.Equal(new[] { (1, "Garden Cottage", 3), (2, "Hillside Villa", 5) }, table.Chapter.Select(c => (c.id, c.name, c.roomNum)));
-        Assert.True(ConfigValidator.IsValid(table, out string reason), reason);
+        Assert.True(ConfigValidator.IsValid(table, HouseRooms.PerHouse(), out string reason), reason);
     }
 
     [Fact]
