@@ -16,8 +16,8 @@ public static class HouseCatalogue
     private static HouseLayout[]? _houses;
     /// <summary>The folder the shipped houses were read from.</summary>
     private static string? _loadedFrom;
-    /// <summary>For each house, the chapter number its file was shipped under (its NN).</summary>
-    private static int[] _shippedAs = Array.Empty<int>();
+    /// <summary>The chapter numbers of shipped files that could not be played.</summary>
+    private static HashSet<int> _skipped = new();
     private static HouseLayout? _own;
     /// <summary>The file a player's own house was read from, and when it was last written, to notice an edit.</summary>
     private static string? _ownFile;
@@ -109,22 +109,23 @@ public static class HouseCatalogue
     /// </summary>
     public static void FitChapterTable(ConfigRoot root)
     {
-        var houses = Houses;
+        _ = Houses;
         if (_own != null)
         {
             root.Chapter = new[] { new Chapter { id = 1, name = _own.Name, LevelProfit = _own.Profit, LevelExp = _own.Exp, roomNum = _own.Rooms.Length } };
             return;
         }
-        if (root.Chapter.Length == houses.Count && _shippedAs.Select((n, i) => n == i + 1).All(x => x)) return;
+        // Only the rows of skipped files go; a table with more or fewer rows than there are houses is left for
+        // the table check to judge.
+        var skipped = _skipped;
+        if (skipped.Count == 0) return;
         var rows = new List<Chapter>();
-        for (int i = 0; i < houses.Count; i++)
+        foreach (var row in root.Chapter.OrderBy(r => r.id))
         {
-            var row = root.Chapter.FirstOrDefault(r => r.id == _shippedAs[i]);
-            if (row == null) continue;
-            rows.Add(new Chapter { id = rows.Count + 1, name = row.name, LevelProfit = row.LevelProfit, LevelExp = row.LevelExp, roomNum = row.roomNum });
+            if (skipped.Contains(row.id)) continue;
+            rows.Add(new Chapter { id = row.id - skipped.Count(n => n < row.id), name = row.name, LevelProfit = row.LevelProfit, LevelExp = row.LevelExp, roomNum = row.roomNum });
         }
-        if (rows.Count != root.Chapter.Length)
-            Log.Warning($"The chapter table has {root.Chapter.Length} rows for {houses.Count} houses; only the rows of the houses there are play");
+        Log.Warning($"The chapter rows of the skipped houses ({string.Join(", ", skipped.Order())}) are left out; the chapters after them move up");
         root.Chapter = rows.ToArray();
     }
 
@@ -132,11 +133,11 @@ public static class HouseCatalogue
     {
         if (_own != null)
         {
-            _shippedAs = new[] { 1 };
+            _skipped = new HashSet<int>();
             return new[] { _own };
         }
         var houses = new List<HouseLayout>();
-        var numbers = new List<int>();
+        var skipped = new HashSet<int>();
         string folder = _loadedFrom = ShippedFolder;
         var files = Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray() : Array.Empty<string>();
         if (files.Length == 0) Log.Error($"No house files in {folder}");
@@ -154,12 +155,12 @@ public static class HouseCatalogue
             {
                 foreach (var line in result.ProblemLines()) Log.Warning(line);
                 Log.Warning($"{name}: house {number} is skipped; the game plays on without it");
+                skipped.Add(number);
                 continue;
             }
             houses.Add(result.House with { Chapter = houses.Count + 1 });
-            numbers.Add(number);
         }
-        _shippedAs = numbers.ToArray();
+        _skipped = skipped;
         return houses.ToArray();
     }
 
