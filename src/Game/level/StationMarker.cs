@@ -1,0 +1,72 @@
+using System.Numerics;
+using Nuvex;
+using Screed.Engine.Core;
+using Screed.Engine.Rendering;
+using Screed.Game.Content;
+
+namespace Screed.Game.Level;
+
+/// <summary>
+/// The pin over the tool station the player should walk to next: a round badge with the station's tool icon,
+/// turned to the camera so it reads from any follow shot, bobbing on a short stem over a ring on the ground.
+/// The worker's guide moves it from station to station; it is hidden while no station is the next step.
+/// </summary>
+public sealed class StationMarker : Component
+{
+    /// <summary>The node turned to face the camera: the badge and its icons.</summary>
+    public Transform? badge;
+    public MeshRenderer? bucketIcon;
+    public MeshRenderer? mopIcon;
+
+    /// <summary>Height of the badge's centre above the station's floor.</summary>
+    public float height = 2.1f;
+
+    private bool _iconsLoaded;
+
+    /// <summary>The station the marker stands over now; none while hidden.</summary>
+    public Transform? Station { get; private set; }
+
+    /// <summary>Stands the marker over <paramref name="station"/> with the icon of the tool taken there.</summary>
+    public void Show(Transform station, bool mop)
+    {
+        Station = station;
+        Vector3 p = station.Position;
+        Transform.Position = new Vector3(p.X, height, p.Z);
+        LoadIcons();
+        bucketIcon?.GameObject.SetActive(!mop && bucketIcon.SharedMaterial?.MainTexture != null);
+        mopIcon?.GameObject.SetActive(mop && mopIcon.SharedMaterial?.MainTexture != null);
+        if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+    }
+
+    public void Hide()
+    {
+        Station = null;
+        if (GameObject.ActiveSelf) GameObject.SetActive(false);
+    }
+
+    protected override void OnLateUpdate()
+    {
+        // Faces the camera on its ground plane only, so the pin keeps standing upright.
+        var camera = Camera.Main;
+        if (badge == null || camera == null) return;
+        Vector3 toCamera = camera.Transform.Position - badge.Position;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() > 1e-6f) badge.Rotation = Quaternion.CreateFromYawPitchRoll(MathF.Atan2(toCamera.X, toCamera.Z), 0f, 0f);
+    }
+
+    /// <summary>The icon sprites are loaded with the start-up label, after the houses are built: they are taken at the first showing.</summary>
+    private void LoadIcons()
+    {
+        if (_iconsLoaded) return;
+        _iconsLoaded = true;
+        Take(bucketIcon, "bucket");
+        Take(mopIcon, "mop");
+    }
+
+    private static void Take(MeshRenderer? icon, string name)
+    {
+        var material = icon?.SharedMaterial;
+        if (material == null || material.MainTexture != null) return;
+        material.MainTexture = Res.getRes<Sprite>(GameSprites.Icon(name))?.Texture;
+    }
+}
