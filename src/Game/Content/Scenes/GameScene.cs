@@ -103,7 +103,12 @@ public static class GameScene
         flow.SetActive(true);
 
         new SceneObject("DesktopControls").AddComponent<DesktopControls>();
-        if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (GameBoot.Autoplay)
+        {
+            var autoplayer = new SceneObject("ScriptedPlayer");
+            if (GameBoot.AutoplayByArrow) autoplayer.AddComponent<ArrowPlayer>();
+            else autoplayer.AddComponent<ScriptedPlayer>();
+        }
         if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");
