@@ -12,7 +12,9 @@ namespace Screed.Game.Level;
 /// The hint line a new player sees in the very first room, one step at a time: "Take a bucket" until the worker
 /// has one, then "Walk in: stand still to pour" until the bucket has been poured out (the room's own hints take
 /// over from there). Each step, once done, is remembered in the preferences and never shown again; a player
-/// whose progress is past the first room sees none, even with the preferences lost.
+/// whose progress is past the first room sees none, even with the preferences lost. The steps are written once
+/// the room is over and the home page is back (or the game is left), not while the worker works: a room in play
+/// writes no file.
 /// </summary>
 public sealed class NewcomerHints : Component
 {
@@ -28,6 +30,8 @@ public sealed class NewcomerHints : Component
     /// <summary>Seconds a hint takes to fade in or out.</summary>
     private const float Fade = 0.15f;
 
+    private bool _taken, _poured, _unwritten;
+
     protected override void OnLateUpdate()
     {
         var hint = CurrentHint();
@@ -40,17 +44,35 @@ public sealed class NewcomerHints : Component
     {
         var worker = PlayManager.instance?.player;
         var logic = PlayManager.instance?.paintLogic;
+        if (!UIManager.gameStart) WriteSteps();
         if (worker == null || logic == null || !UIManager.gameStart || !InFirstRoom()) return null;
         // A page over the room (the settings, a result) covers the HUD: its hint would show through nothing.
         if (DesktopControls.TopPage() != null) return null;
         var state = worker.state;
-        bool taken = Done(BucketTakenKey), poured = Done(BucketPouredKey);
-        if (!taken && state != EPlayerState.Wait) Mark(BucketTakenKey, out taken);
-        if (!poured && state is EPlayerState.FallEnd or >= EPlayerState.PaintGet) Mark(BucketPouredKey, out poured);
-        if (!taken && state == EPlayerState.Wait) return takeBucket;
-        if (!poured && state is EPlayerState.FallGet or EPlayerState.Fall or EPlayerState.FallPause) return standToPour;
+        _taken |= Done(BucketTakenKey);
+        _poured |= Done(BucketPouredKey);
+        if (!_taken && state != EPlayerState.Wait) _taken = _unwritten = true;
+        if (!_poured && state is EPlayerState.FallEnd or >= EPlayerState.PaintGet) _poured = _unwritten = true;
+        if (!_taken && state == EPlayerState.Wait) return takeBucket;
+        if (!_poured && state is EPlayerState.FallGet or EPlayerState.Fall or EPlayerState.FallPause) return standToPour;
         return null;
     }
+
+    /// <summary>The steps done and not yet in the preferences go there.</summary>
+    private void WriteSteps()
+    {
+        if (!_unwritten) return;
+        _unwritten = false;
+        if (_taken) Preferences.SetInt(BucketTakenKey, 1);
+        if (_poured) Preferences.SetInt(BucketPouredKey, 1);
+    }
+
+    protected override void OnApplicationPause(bool paused)
+    {
+        if (paused) WriteSteps();
+    }
+
+    protected override void OnDestroy() => WriteSteps();
 
     private static bool InFirstRoom()
     {
@@ -59,12 +81,6 @@ public sealed class NewcomerHints : Component
     }
 
     private static bool Done(string key) => Preferences.GetInt(key, 0) == 1;
-
-    private static void Mark(string key, out bool done)
-    {
-        Preferences.SetInt(key, 1);
-        done = true;
-    }
 
     private static void Step(CanvasGroup? group, bool shown)
     {

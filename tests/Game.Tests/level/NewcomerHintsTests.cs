@@ -5,6 +5,7 @@ using Screed.Game.Content.Scenes;
 using Screed.Game.Data;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Tests.Level;
 
@@ -47,6 +48,8 @@ public sealed class NewcomerHintsTests : FlowTest
         Assert.Equal(new[] { "Take a bucket", "Walk in: stand still to pour" }, seen.Select(s => s.Hint));
         Assert.Equal(EPlayerState.Wait, seen[0].State);
         Assert.Equal(EPlayerState.FallGet, seen[1].State);
+        // Written once the room is over and the home page is back.
+        Assert.True(RunUntil(Host, () => !UIManager.gameStart, 60 * 30));
         string prefs = File.ReadAllText(Path.Combine(DataDir, "prefs.json"));
         Assert.Contains(NewcomerHints.BucketTakenKey, prefs);
         Assert.Contains(NewcomerHints.BucketPouredKey, prefs);

@@ -22,12 +22,12 @@ public sealed class WholeHouseAutoplayTests : FlowTest
 
     private LocalData SavedFile => JsonMapper.FromJson<LocalData>(File.ReadAllText(Path.Combine(DataDir, LocalData.FileName)));
 
-    private sealed record RoomResult(bool Panorama, float Times, float Progress, float Target, double FinishedAt);
+    private sealed record RoomResult(bool Panorama, float Times, float Progress, float Target, double FinishedAt, bool Unlock);
 
     /// <summary>Steps until the home page is back after the room's payout; what the room showed on the way.</summary>
     private RoomResult PlayRoom(int winBefore)
     {
-        bool panorama = false;
+        bool panorama = false, unlock = false;
         float times = 0f, progress = -1f, target = 0f;
         double finishedAt = 0;
         Src_PaintLogic? room = null;
@@ -42,9 +42,10 @@ public sealed class WholeHouseAutoplayTests : FlowTest
                 finishedAt = Host.World.Clock.GameTime;
             }
             if (UI.getView<UI_Success1>() != null) panorama = true;
+            if (UI.getView<UI_Success3>() != null) unlock = true;
             if (UI.getView<UI_Success2>() is { goldEffect: not null } reward && times == 0f) times = reward.Timer;
             if (times > 0f && Save.winLevel == winBefore + 1 && UI.getView<UI_HomePage>() is { IsActiveAndEnabled: true })
-                return new RoomResult(panorama, times, progress, target, finishedAt);
+                return new RoomResult(panorama, times, progress, target, finishedAt, unlock);
         }
         Assert.Fail($"room {winBefore} did not come back home: worker {Play.player!.state}, progress {Play.paintLogic?.paintCounter?.progress}, " +
                     $"pages: {DesktopControls.TopPage()?.Name ?? "none"}");
@@ -92,6 +93,8 @@ public sealed class WholeHouseAutoplayTests : FlowTest
             // The sand skin opens at level 3, which the third room's experience reaches.
             bool sandOpen = Overall.playerLV >= PaintColor.get(2)!.Param;
             Assert.Equal(room == 3, sandOpen);
+            // The colour it opens is celebrated on the unlock page, after the reward and before home.
+            Assert.Equal(sandOpen, r.Unlock);
             Assert.Equal(sandOpen, Overall.checkUnlockData(2).isUnlock);
             Assert.Equal(sandOpen, home.btn_skin!.Transform.GetChild(1).GameObject.ActiveSelf);
         }
