@@ -91,8 +91,8 @@ public sealed class GameUI : Component
     }
 
     /// <summary>
-    /// Seconds in which the room bar closes most (63 %) of its gap to the painted share: a pour's spread shows within
-    /// about a second of being poured, not many seconds later while the worker is already elsewhere.
+    /// Seconds in which the room bar (and the pouring bucket's bar) closes most (63 %) of its gap: a pour's spread
+    /// shows within about a second of being poured, not many seconds later while the worker is already elsewhere.
     /// </summary>
     public const float RoomBarCatchUp = 0.2f;
 
@@ -100,6 +100,7 @@ public sealed class GameUI : Component
     public const float RoomBarLeastSpeed = 0.2f;
 
     private int _roomBarFrame = -1;
+    private int _bucketBarFrame = -1;
 
     /// <summary>
     /// A new target for the room bar (<paramref name="isPainting"/>) or the state's own bar. The state's bar takes
@@ -136,13 +137,19 @@ public sealed class GameUI : Component
         if (_roomBarFrame != Time.FrameCount)
         {
             _roomBarFrame = Time.FrameCount;
-            float dt = MathF.Max(Time.DeltaTime, 0f);
-            float gap = targetPaintProgress - curPaintProgress;
-            float step = MathF.Max(MathF.Abs(gap) * (1f - MathF.Exp(-dt / RoomBarCatchUp)), RoomBarLeastSpeed * dt);
-            curPaintProgress = MathF.Abs(gap) <= step ? targetPaintProgress : curPaintProgress + MathF.Sign(gap) * step;
+            curPaintProgress = Follow(curPaintProgress, targetPaintProgress);
             if (curPaintProgress == targetPaintProgress) subPaintProgress = 0f;
         }
         ShowRoomBar();
+    }
+
+    /// <summary>One frame of a bar following its target: the gap shrinks by an easing's share of it, at a least speed.</summary>
+    private static float Follow(float current, float target)
+    {
+        float dt = MathF.Max(Time.DeltaTime, 0f);
+        float gap = target - current;
+        float step = MathF.Max(MathF.Abs(gap) * (1f - MathF.Exp(-dt / RoomBarCatchUp)), RoomBarLeastSpeed * dt);
+        return MathF.Abs(gap) <= step ? target : current + MathF.Sign(gap) * step;
     }
 
     private void ShowRoomBar()
@@ -151,11 +158,27 @@ public sealed class GameUI : Component
         if (barPaintProgress != null) barPaintProgress.FillAmount = curPaintProgress;
     }
 
-    /// <summary>One step of the state's own bar: the bucket while carrying it, the powder while throwing.</summary>
+    /// <summary>
+    /// One step of the state's own bar: the bucket while carrying it, the powder while throwing. While the bucket
+    /// pours, its bar follows the cement left as the room bar follows the paint (once a frame), so it is empty when
+    /// the bucket is; otherwise it moves by the state's fixed step.
+    /// </summary>
     public void UpdateProgress()
     {
-        curProgress += subProgress;
-        if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
+        if (PlayerState() is EPlayerState.Fall or EPlayerState.FallPause)
+        {
+            if (_bucketBarFrame != Time.FrameCount)
+            {
+                _bucketBarFrame = Time.FrameCount;
+                curProgress = Follow(curProgress, targetProgress);
+            }
+        }
+        else
+        {
+            curProgress += subProgress;
+            if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
+        }
+        if (curProgress == targetProgress) subProgress = 0f;
         switch (PlayerState())
         {
             case EPlayerState.FallGet:

@@ -100,6 +100,22 @@ public class GameUITests : RoomRig
     }
 
     [Fact]
+    public void While_the_bucket_pours_its_bar_follows_the_cement_left_and_is_empty_within_a_second_of_the_bucket()
+    {
+        Worker.state = EPlayerState.Fall;
+        Hud.ShowPaintProgress(EPlayerState.Fall, 1f, 0f);
+
+        Hud.SetPaintProgress(0.4f, 1f, false);
+        Frames(15, 1f / 60f);
+        Assert.InRange(Hud.barFallBucketProgress!.FillAmount, 0.5f, 0.75f);
+        Hud.SetPaintProgress(0f, 1f, false);
+        Frames(60, 1f / 60f);
+
+        Assert.Equal(0f, Hud.barFallBucketProgress.FillAmount);
+        Assert.Equal(0f, Hud.barFallBucketProgressAlpha!.Alpha);
+    }
+
+    [Fact]
     public void A_bucket_bar_value_of_zero_hides_the_bucket_bar()
     {
         Worker.state = EPlayerState.Fall;
