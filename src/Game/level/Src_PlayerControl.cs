@@ -282,7 +282,7 @@ public sealed class Src_PlayerControl : Component
         };
         var marker = p.arrowObj?.GetComponent<StationMarker>();
         if (marker == null) p.arrowObj?.SetActive(station != null);
-        else if (station != null) marker.Show(station, goal == GuideGoal.Mop);
+        else if (station != null) marker.Show(station, goal == GuideGoal.Mop, restocking: goal == GuideGoal.Bucket && p.m_remainFallGetTime > 0f);
         else marker.Hide();
 
         if (goal == GuideGoal.None) return;

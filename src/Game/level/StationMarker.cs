@@ -15,6 +15,8 @@ public sealed class StationMarker : Component
 {
     /// <summary>The node turned to face the camera: the badge and its icons.</summary>
     public Transform? badge;
+    /// <summary>The bobbing pin: the badge and the tip under it (the ring on the ground is apart).</summary>
+    public Transform? pin;
     public MeshRenderer? bucketIcon;
     public MeshRenderer? mopIcon;
 
@@ -26,12 +28,16 @@ public sealed class StationMarker : Component
     /// <summary>The station the marker stands over now; none while hidden.</summary>
     public Transform? Station { get; private set; }
 
-    /// <summary>Stands the marker over <paramref name="station"/> with the icon of the tool taken there.</summary>
-    public void Show(Transform station, bool mop)
+    /// <summary>
+    /// Stands the marker over <paramref name="station"/> with the icon of the tool taken there. While the station
+    /// is <paramref name="restocking"/>, its countdown stands where the pin would: only the ring shows.
+    /// </summary>
+    public void Show(Transform station, bool mop, bool restocking = false)
     {
         Station = station;
         Vector3 p = station.Position;
         Transform.Position = new Vector3(p.X, height, p.Z);
+        if (pin != null && pin.GameObject.ActiveSelf == restocking) pin.GameObject.SetActive(!restocking);
         LoadIcons();
         bucketIcon?.GameObject.SetActive(!mop && bucketIcon.SharedMaterial?.MainTexture != null);
         mopIcon?.GameObject.SetActive(mop && mopIcon.SharedMaterial?.MainTexture != null);

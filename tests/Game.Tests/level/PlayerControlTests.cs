@@ -241,6 +241,26 @@ public class PlayerControlTests : RoomRig
     }
 
     [Fact]
+    public void While_the_bucket_station_restocks_its_marker_shows_only_the_ring_under_the_countdown()
+    {
+        Teleport(new Vector3(1f, 0f, -5.5f));
+        var marker = Logic.arrowObj!.AddComponent<StationMarker>();
+        var pin = new SceneObject("Pin", Logic.arrowObj.Transform);
+        marker.pin = pin.Transform;
+        Worker.state = EPlayerState.PaintGet;
+        Logic.m_curRemainPaintRatio = 0f;
+
+        Logic.m_remainFallGetTime = 2f;
+        Worker.ArrowUpdate();
+        Assert.True(Logic.arrowObj.ActiveSelf);
+        Assert.False(pin.ActiveSelf);
+
+        Logic.m_remainFallGetTime = 0f;
+        Worker.ArrowUpdate();
+        Assert.True(pin.ActiveSelf);
+    }
+
+    [Fact]
     public void The_round_start_places_the_worker_behind_the_door_with_no_tool()
     {
         Assert.Equal(EPlayerState.Wait, State);

@@ -142,6 +142,7 @@ public static class StationModels
         Part(badge.Transform, "Lip", UnitCylinder, palette.MarkerLip, new Vector3(0f, -0.05f, -0.03f), new Vector3(0.86f, 0.1f, 0.86f), new Vector3(90f, 0f, 0f));
         Part(badge.Transform, "Face", UnitCylinder, palette.Arrow, Vector3.Zero, new Vector3(0.86f, 0.12f, 0.86f), new Vector3(90f, 0f, 0f));
         component.badge = badge.Transform;
+        component.pin = body.Transform;
         component.bucketIcon = Icon(badge.Transform, "Bucket icon", palette.MarkerBucketIcon);
         component.mopIcon = Icon(badge.Transform, "Mop icon", palette.MarkerMopIcon);
 
