@@ -2,7 +2,6 @@ using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
-using Screed.Game.Content;
 
 namespace Screed.Game.Level;
 
@@ -19,6 +18,10 @@ public sealed class StationMarker : Component
     public Transform? pin;
     public MeshRenderer? bucketIcon;
     public MeshRenderer? mopIcon;
+
+    /// <summary>The icon sprites the badge shows (the HUD's white icons).</summary>
+    public const string BucketIconKey = "Assets/Arts/UI/Texture/Icon/bucket.png";
+    public const string MopIconKey = "Assets/Arts/UI/Texture/Icon/mop.png";
 
     /// <summary>Height of the badge's centre above the station's floor.</summary>
     public float height = 2.1f;
@@ -65,14 +68,14 @@ public sealed class StationMarker : Component
     {
         if (_iconsLoaded) return;
         _iconsLoaded = true;
-        Take(bucketIcon, "bucket");
-        Take(mopIcon, "mop");
+        Take(bucketIcon, BucketIconKey);
+        Take(mopIcon, MopIconKey);
     }
 
-    private static void Take(MeshRenderer? icon, string name)
+    private static void Take(MeshRenderer? icon, string key)
     {
         var material = icon?.SharedMaterial;
         if (material == null || material.MainTexture != null) return;
-        material.MainTexture = Res.getRes<Sprite>(GameSprites.Icon(name))?.Texture;
+        material.MainTexture = Res.getRes<Sprite>(key)?.Texture;
     }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Physics;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;
@@ -238,6 +239,14 @@ public class PlayerControlTests : RoomRig
         if (markerOver == "none") return;
         Assert.Equal(places[markerOver].X, marker.Transform.Position.X, 3);
         Assert.Equal(places[markerOver].Z, marker.Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(StationMarker.BucketIconKey)]
+    [InlineData(StationMarker.MopIconKey)]
+    public void The_markers_icons_are_shipped_sprites(string key)
+    {
+        Assert.Contains(key, Screed.Game.Content.Prefabs.GameSprites.All);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Screed.Engine.Services;
 using Screed.Game.Data;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Tests.Config;
 
@@ -129,6 +130,7 @@ public abstract class GameDataTest : IDisposable
     {
         MainThreadQueue.Clear();
         GameDataState.Reset();
+        UIManager.ResetState();
         FrameworkState.Reset();
         UI.ResetState();
         Print.ResetState();

@@ -5,7 +5,6 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
 
 namespace Screed.Game.Pages;
 
@@ -127,7 +126,7 @@ public sealed class UI_Success2 : Component
             Overall.incomeChange((int)paid, (int)exp);
             PageClose.Detach(GameObject);
             SceneObject.Destroy(GameObject);
-            MainGameScene.instance?.EnterNextChapter();
+            UIManager.level?.EnterNextChapter();
             if (OpensColour(levelBefore, Overall.playerLV))
             {
                 // The unlock page names the colour just opened: the one before the next to come.
