@@ -1,11 +1,9 @@
-using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Services;
+using Screed.Game.Content;
 using Screed.Game.Data;
-using Screed.Game.Debug;
 using Screed.Game.Gameflow;
-using Screed.Game.Pages;
 
 namespace Screed.Game.Tests.Config;
 
@@ -128,18 +126,7 @@ public abstract class GameDataTest : IDisposable
 
     private static void ResetStatics()
     {
-        MainThreadQueue.Clear();
-        GameDataState.Reset();
-        UIManager.ResetState();
-        FrameworkState.Reset();
-        UI.ResetState();
-        Print.ResetState();
-        DataFolders.Reset();
-        Preferences.Reset();
-        GameSettings.Reset();
-        AnalyticsSdk.Reset();
-        PublisherSdk.Reset();
-        JavaBridge.Reset();
+        GameStaticState.Reset();
         Log.Enabled = true;
     }
 
