@@ -45,6 +45,7 @@ public sealed class StationMarker : Component
         bucketIcon?.GameObject.SetActive(!mop && bucketIcon.SharedMaterial?.MainTexture != null);
         mopIcon?.GameObject.SetActive(mop && mopIcon.SharedMaterial?.MainTexture != null);
         if (!GameObject.ActiveSelf) GameObject.SetActive(true);
+        FaceCamera();
     }
 
     public void Hide()
@@ -53,9 +54,13 @@ public sealed class StationMarker : Component
         if (GameObject.ActiveSelf) GameObject.SetActive(false);
     }
 
-    protected override void OnLateUpdate()
+    /// <summary>
+    /// Turns the badge to the camera on its ground plane only, so the pin keeps standing upright. Done as the guide
+    /// places the marker, every physics step: the follow shot moves smoothly, and a marker with a frame handler of
+    /// its own would join the world's handler lists the first time each room's marker shows, in the middle of play.
+    /// </summary>
+    private void FaceCamera()
     {
-        // Faces the camera on its ground plane only, so the pin keeps standing upright.
         var camera = Camera.Main;
         if (badge == null || camera == null) return;
         Vector3 toCamera = camera.Transform.Position - badge.Position;
