@@ -25,8 +25,8 @@ public sealed class RewardDragTests : IDisposable
 
     public RewardDragTests()
     {
+        GameStatics.Reset();
         DataFolders.OverridePersistent(_data);
-        MainThreadQueue.Clear();
         var world = new World();
         world.MakeCurrent();
         Screen.SetSize(_window.Width, _window.Height);
@@ -37,7 +37,7 @@ public sealed class RewardDragTests : IDisposable
 
     public void Dispose()
     {
-        DataFolders.Reset();
+        GameStatics.Reset();
         try { Directory.Delete(_data, recursive: true); } catch (IOException) { }
     }
 
