@@ -1,7 +1,4 @@
-using Nuvex;
-using Screed.Engine.Core;
-using Screed.Engine.Services;
-using Screed.Game.Gameflow;
+using Screed.Game.Content;
 using Screed.Game.Level;
 
 namespace Screed.Desktop.Tests;
@@ -14,19 +11,10 @@ internal static class GameStatics
 {
     public static void Reset()
     {
-        MainThreadQueue.Clear();
-        GameDataState.Reset();
-        FrameworkState.Reset();
+        GameBoot.ResetStatics();
         MainGameScene.openAt = null;
         MainGameScene.instance = null;
         PlayManager.instance = null;
         LayerManager.instance = null;
-        DataFolders.Reset();
-        Preferences.Reset();
-        GameSettings.Reset();
-        AnalyticsSdk.Reset();
-        PublisherSdk.Reset();
-        JavaBridge.Reset();
-        Log.Enabled = true;
     }
 }

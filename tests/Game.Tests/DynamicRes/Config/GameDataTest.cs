@@ -125,21 +125,7 @@ public abstract class GameDataTest : IDisposable
         lock (Lines) return Lines.ToList();
     }
 
-    private static void ResetStatics()
-    {
-        MainThreadQueue.Clear();
-        GameDataState.Reset();
-        FrameworkState.Reset();
-        UI.ResetState();
-        Print.ResetState();
-        DataFolders.Reset();
-        Preferences.Reset();
-        GameSettings.Reset();
-        AnalyticsSdk.Reset();
-        PublisherSdk.Reset();
-        JavaBridge.Reset();
-        Log.Enabled = true;
-    }
+    private static void ResetStatics() => Screed.Game.Content.GameBoot.ResetStatics();
 
     private void Capture(LogLevel level, string text)
     {
