@@ -11,7 +11,7 @@ dll="$here/src/Game.Desktop/bin/$config/net10.0/Screed.dll"
 needs_display=1
 for arg in "$@"; do
   case "$arg" in
-    --headless|--help|-h) needs_display=0 ;;
+    --headless|--help|-h|--version) needs_display=0 ;;
   esac
 done
 

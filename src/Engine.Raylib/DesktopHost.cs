@@ -118,6 +118,7 @@ public sealed class DesktopHost : IDisposable
         if (!RL.IsWindowReady()) throw new InvalidOperationException("could not open a window (is there a display?)");
         IsOpen = true;
         RL.SetExitKey(KeyboardKey.Null);
+        if (Options.IconPath != null) SetIcon(Options.IconPath);
         RL.SetWindowMinSize(135, 240);
         if (Options.FullScreen) ToggleFullScreen();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
@@ -144,6 +145,20 @@ public sealed class DesktopHost : IDisposable
         }
         _clock.Start();
         _lastTime = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>The window's icon from a picture file; one that cannot be read leaves the default, with a warning.</summary>
+    private static void SetIcon(string path)
+    {
+        if (!ImageFileDecoder.TryDecode(path, out var image, out var problem))
+        {
+            Log.Warning($"the window icon was not set: {problem}");
+            return;
+        }
+        // The window system takes 32-bit RGBA icons only.
+        RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        RL.SetWindowIcon(image);
+        RL.UnloadImage(image);
     }
 
     /// <summary>

@@ -5,6 +5,9 @@ public sealed class DesktopHostOptions
 {
     public string Title { get; set; } = "Screed";
 
+    /// <summary>A PNG shown as the window's icon (in the task bar and the window switcher); none when null.</summary>
+    public string? IconPath { get; set; }
+
     /// <summary>Window size in pixels; portrait 540 × 960 unless asked otherwise.</summary>
     public int Width { get; set; } = 540;
     public int Height { get; set; } = 960;

@@ -9,6 +9,7 @@ public sealed class DesktopOptions
         Usage: screed [options]
 
           --help               show this help and quit
+          --version            print the game's version and quit
           --data-dir DIR       keep saved progress, settings and screenshots in DIR
                                (without it: $SCREED_DATA_DIR, else $XDG_DATA_HOME/screed, else ~/.local/share/screed)
           --size WxH           window size in pixels (default 540x960)
@@ -42,6 +43,7 @@ public sealed class DesktopOptions
         """;
 
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? DataDir { get; private set; }
     public int Width { get; private set; } = 540;
     public int Height { get; private set; } = 960;
@@ -77,6 +79,7 @@ public sealed class DesktopOptions
             switch (a)
             {
                 case "--help" or "-h": o.Help = true; break;
+                case "--version": o.Version = true; break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;

@@ -32,6 +32,11 @@ public static class Program
             Console.WriteLine(DesktopOptions.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine($"screed {AppVersion.Text}");
+            return 0;
+        }
         if (options.Log) Log.ForceEnabled = true;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
         else if (options.Chapter != null)
@@ -131,6 +136,7 @@ public static class Program
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,
+            IconPath = Path.Combine(DataFolders.AssetsPath, "Icon", "screed-256.png"),
         });
         host.Open();
         if (options.Fixture == "render") host.CollectUi += RenderFixture.CollectUi;

@@ -1,3 +1,5 @@
+using Screed.Tests.Support;
+
 namespace Screed.Desktop.Tests;
 
 public sealed class CommandLineTests
@@ -52,9 +54,17 @@ public sealed class CommandLineTests
     {
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
-        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page",
+        foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page", "--version",
                      "--autoplay", "--record", "--replay", "WASD", "Esc", "Enter", "gamepad" })
             Assert.Contains(option, output);
+    }
+
+    [Fact]
+    public void Version_prints_the_builds_version_alone_and_exits_0()
+    {
+        var (code, output, err) = ScreedProcess.Run(window: false, "--version");
+        Assert.True(code == 0, $"exit code {code}: {err}");
+        Assert.Equal($"screed {RepositoryVersion.Text}", output.Trim());
     }
 
     [Fact]

@@ -31,10 +31,39 @@ public sealed class FontLibraryTests
         }
     }
 
+    [Fact]
+    public void Every_character_the_games_code_and_text_assets_write_is_drawn_by_a_shipped_face_in_both_weights()
+    {
+        // The fallback face ships cut down to the characters in use: a text that gains a new one needs a new cut.
+        var fonts = Shipped();
+        var used = new SortedSet<int>();
+        string game = Path.Combine(RepositoryRoot(), "src", "Game");
+        foreach (var file in Directory.EnumerateFiles(game, "*.cs", SearchOption.AllDirectories))
+            foreach (var line in File.ReadLines(file).Where(l => !l.TrimStart().StartsWith("//", StringComparison.Ordinal)))
+                foreach (System.Text.RegularExpressions.Match m in System.Text.RegularExpressions.Regex.Matches(line, "\"(?:[^\"\\\\]|\\\\.)*\""))
+                    used.UnionWith(m.Value.EnumerateRunes().Select(r => r.Value).Where(v => v >= 0x20));
+        foreach (var file in Directory.EnumerateFiles(game, "*.json", SearchOption.AllDirectories))
+            used.UnionWith(File.ReadAllText(file).EnumerateRunes().Select(r => r.Value).Where(v => v >= 0x20));
+        Assert.Contains('当', used);
+        foreach (bool bold in new[] { false, true })
+        {
+            var missing = used.Where(cp => !fonts.Covers(bold, cp)).Select(char.ConvertFromUtf32).ToList();
+            Assert.True(missing.Count == 0, $"no shipped {(bold ? "bold" : "regular")} face draws: {string.Join(" ", missing)} " +
+                "(cut the fallback face again: dotnet run --project tools/ArtGen -- fallback --fallback FULL.ttf)");
+        }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d != null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Screed.sln"))) return d.FullName;
+        throw new DirectoryNotFoundException("Screed.sln not found above " + AppContext.BaseDirectory);
+    }
+
     [Theory]
     [InlineData("Fredoka-Bold.ttf", "Sg5%")]
     [InlineData("Fredoka-Medium.ttf", "Sg5%")]
-    [InlineData("DroidSansFallback.ttf", Chinese)]
+    [InlineData("DroidSansFallback-Subset.ttf", Chinese)]
     public void The_backend_rasterises_real_glyphs_with_ink_from_the_shipped_files(string file, string text)
     {
         var data = File.ReadAllBytes(Path.Combine(DataFolders.AssetsPath, GameFonts.Folder, file));

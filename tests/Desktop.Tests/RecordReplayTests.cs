@@ -5,14 +5,22 @@ namespace Screed.Desktop.Tests;
 
 /// <summary>
 /// Recorded play through the executable: a run recorded with --record comes out the same when replayed with
-/// --replay, headless and in the window. The kept recording (Recordings/first-room.rec) is the scripted player
-/// clearing a new player's first room and taking the reward; made with
-/// <c>./play.sh --headless --autoplay --seconds 40 --record tests/Desktop.Tests/Recordings/first-room.rec</c>,
+/// --replay, headless and in the window, and starts from the saves the recording started with. The kept recording
+/// (Recordings/first-room.rec) is the scripted player clearing the first room of a returning player who has
+/// 1000 gold and the music switched off, and taking the reward; made with a data folder holding
+/// <see cref="ReturningPlayerSave"/> as localData.json and <see cref="ReturningPlayerPrefs"/> as prefs.json and
+/// <c>./play.sh --headless --autoplay --seconds 24 --record tests/Desktop.Tests/Recordings/first-room.rec --data-dir FOLDER</c>,
 /// and made again the same way when the game's play changes what that input does.
 /// </summary>
 public sealed class RecordReplayTests : IDisposable
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(3);
+
+    /// <summary>A returning player's progress: still in the first room, but with gold saved and the music off.</summary>
+    private const string ReturningPlayerSave =
+        "{\"winLevel\":1,\"gold\":1000,\"exp\":0,\"useId\":1,\"isMusic\":false,\"isShake\":true,\"colorDataList\":{\"target\":[]},\"unlockSkinDic\":{\"keys\":[],\"values\":[]}}";
+
+    private const string ReturningPlayerPrefs = "{\"NewPlayer\":{\"int\":0}}";
 
     private readonly string _dir = Directory.CreateTempSubdirectory("screed-replay-test-").FullName;
 
@@ -41,19 +49,29 @@ public sealed class RecordReplayTests : IDisposable
         return File.ReadAllText(Path.Combine(data, LocalData.FileName));
     }
 
-    private static void AssertFirstRoomCleared(string save)
+    private static void WriteReturningPlayer(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, LocalData.FileName), ReturningPlayerSave);
+        File.WriteAllText(Path.Combine(folder, Preferences.FileName), ReturningPlayerPrefs);
+    }
+
+    /// <summary>The returning player's first room cleared and paid: what a replay from a fresh save cannot reach.</summary>
+    private static void AssertReturningPlayersFirstRoomCleared(string save)
     {
         var record = JsonMapper.FromJson<LocalData>(save);
         Assert.Equal(2, record.winLevel);
         Assert.Equal(20f, record.exp);
-        Assert.Contains(record.gold, new[] { 100f, 150f, 250f }); // the first house pays 50, times the zone tapped
+        // The saved 1000 gold, plus the first house's 50 times the zone tapped.
+        Assert.Contains(record.gold, new[] { 1100f, 1150f, 1250f });
+        Assert.False(record.isMusic);
     }
 
     [Fact]
     public void The_kept_recording_of_the_scripted_player_clears_the_first_room_and_replays_to_the_same_saved_file()
     {
         var first = Replay(window: false, KeptRecording, "a");
-        AssertFirstRoomCleared(first);
+        AssertReturningPlayersFirstRoomCleared(first);
         Assert.Equal(first, Replay(window: false, KeptRecording, "b"));
     }
 
@@ -63,26 +81,28 @@ public sealed class RecordReplayTests : IDisposable
         var headless = Replay(window: false, KeptRecording, "headless");
         var png = Path.Combine(_dir, "end.png");
         var windowed = Replay(window: true, KeptRecording, "window", "--screenshot", png);
-        AssertFirstRoomCleared(windowed);
+        AssertReturningPlayersFirstRoomCleared(windowed);
         Assert.Equal(headless, windowed);
         Assert.True(File.Exists(png));
     }
 
     [Fact]
-    public void A_run_the_scripted_player_plays_while_recorded_replays_to_the_same_saved_file()
+    public void A_run_the_scripted_player_plays_while_recorded_replays_from_its_saves_to_the_same_saved_file()
     {
         var rec = Path.Combine(_dir, "run.rec");
         var data = Path.Combine(_dir, "recorded");
+        WriteReturningPlayer(data);
         var (code, output, err) = ScreedProcess.Run(false, new Dictionary<string, string?>(), Limit,
             "--headless", "--autoplay", "--seconds", "30", "--record", rec, "--data-dir", data);
         Assert.True(code == 0, $"exit code {code}: {err}");
         Assert.Contains($"Input recorded to {rec}", output);
         var lines = File.ReadAllLines(rec);
         Assert.Equal("screed-input 1", lines[0]);
-        Assert.Contains("file localData.json -", lines);
         Assert.Equal("end 1800", lines[^1]);
 
-        Assert.Equal(File.ReadAllText(Path.Combine(data, LocalData.FileName)), Replay(window: false, rec, "replayed"));
+        var recorded = File.ReadAllText(Path.Combine(data, LocalData.FileName));
+        Assert.True(JsonMapper.FromJson<LocalData>(recorded).gold >= 1000f, recorded);
+        Assert.Equal(recorded, Replay(window: false, rec, "replayed"));
     }
 
     [Fact]

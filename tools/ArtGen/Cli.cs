@@ -6,6 +6,7 @@ public static class Cli
     private const string Usage =
         "usage: ArtGen sprites [--assets DIR] [--sheet FILE.png]\n" +
         "       ArtGen fonts --fredoka DIR --fallback FILE.ttf [--assets DIR]\n" +
+        "       ArtGen fallback --fallback FILE.ttf [--assets DIR]   (only the subset of the fallback face)\n" +
         "DIR defaults to src/Game/Assets of the repository the tool is run from.";
 
     public static int Run(string[] args)
@@ -45,7 +46,16 @@ public static class Cli
                         Console.Error.WriteLine($"ArtGen: error: fonts needs --fredoka and --fallback\n{Usage}");
                         return 2;
                     }
-                    FontUnpack.Write(pkg, fallback, Path.Combine(assets, "Fonts"));
+                    FontUnpack.Write(pkg, Path.Combine(assets, "Fonts"));
+                    FallbackSubset.Write(fallback, RepositoryRoot(), Path.Combine(assets, "Fonts"));
+                    return 0;
+                case "fallback":
+                    if (!options.TryGetValue("fallback", out var full))
+                    {
+                        Console.Error.WriteLine($"ArtGen: error: fallback needs --fallback\n{Usage}");
+                        return 2;
+                    }
+                    FallbackSubset.Write(full, RepositoryRoot(), Path.Combine(assets, "Fonts"));
                     return 0;
                 default:
                     Console.Error.WriteLine($"ArtGen: error: unknown command '{args[0]}'\n{Usage}");

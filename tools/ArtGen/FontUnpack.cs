@@ -2,8 +2,8 @@ namespace Screed.Tools.ArtGen;
 
 /// <summary>
 /// Writes the game's font files: Fredoka (medium for plain text, bold for the display weight), its Latin
-/// and Latin-extended subsets unpacked from the font package's WOFF files, and the wide-coverage fallback
-/// face copied as it is, each with its licence.
+/// and Latin-extended subsets unpacked from the font package's WOFF files, with its licence. The wide-coverage
+/// fallback face is cut to the characters the game uses by <see cref="FallbackSubset"/>.
 /// </summary>
 public static class FontUnpack
 {
@@ -15,7 +15,7 @@ public static class FontUnpack
         ("fredoka-latin-ext-700-normal.woff", "Fredoka-Bold-LatinExt.ttf"),
     };
 
-    public static void Write(string fredokaPackage, string fallbackTtf, string outFolder)
+    public static void Write(string fredokaPackage, string outFolder)
     {
         Directory.CreateDirectory(outFolder);
         foreach (var (woff, ttf) in Faces)
@@ -25,7 +25,5 @@ public static class FontUnpack
             Console.WriteLine($"{ttf}: {bytes.Length} bytes");
         }
         File.Copy(Path.Combine(fredokaPackage, "LICENSE"), Path.Combine(outFolder, "Fredoka-OFL.txt"), overwrite: true);
-        File.Copy(fallbackTtf, Path.Combine(outFolder, "DroidSansFallback.ttf"), overwrite: true);
-        Console.WriteLine("DroidSansFallback.ttf copied");
     }
 }

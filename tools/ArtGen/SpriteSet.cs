@@ -56,6 +56,9 @@ public static class SpriteSet
         Put($"{CommonFolder}/joystick_knob.png", CommonSprites.JoystickKnob(), white: false);
         Put($"{CommonFolder}/dot.png", CommonSprites.Dot(), white: true);
         Put($"{CommonFolder}/blob_shadow.png", CommonSprites.BlobShadow(), white: false);
+
+        foreach (var (name, bmp) in GameIcon.Write(Path.Combine(assets, GameIcon.Folder), SvgIcon.Load(Path.Combine(iconSource, "bucket.svg"))))
+            written.Add(($"{GameIcon.Folder}/{name}", bmp));
         return written;
     }
 

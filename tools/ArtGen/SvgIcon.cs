@@ -10,14 +10,18 @@ namespace Screed.Tools.ArtGen;
 /// </summary>
 public sealed partial class SvgIcon
 {
-    private SvgIcon(List<SKPath> paths, bool filled, float strokeWidth)
+    private SvgIcon(List<SKPath> paths, List<string> pathData, bool filled, float strokeWidth)
     {
         Paths = paths;
+        PathData = pathData;
         Filled = filled;
         StrokeWidth = strokeWidth;
     }
 
     public IReadOnlyList<SKPath> Paths { get; }
+
+    /// <summary>The paths as the file writes them (SVG path data on the 24-unit grid).</summary>
+    public IReadOnlyList<string> PathData { get; }
     public bool Filled { get; }
     public float StrokeWidth { get; }
 
@@ -29,15 +33,17 @@ public sealed partial class SvgIcon
         var width = StrokeWidthAttr().Match(root);
         float stroke = width.Success ? float.Parse(width.Groups[1].Value, CultureInfo.InvariantCulture) : 2f;
         var paths = new List<SKPath>();
+        var data = new List<string>();
         foreach (Match m in PathTag().Matches(svg))
         {
             // The set's invisible 24 × 24 frame is marked stroke="none".
             if (m.Value.Contains("stroke=\"none\"", StringComparison.Ordinal)) continue;
-            var d = PathData().Match(m.Value).Groups[1].Value;
+            var d = PathDataAttr().Match(m.Value).Groups[1].Value;
             paths.Add(SKPath.ParseSvgPathData(d) ?? throw new InvalidDataException($"{file}: bad path data"));
+            data.Add(d);
         }
         if (paths.Count == 0) throw new InvalidDataException($"{file} has no paths");
-        return new SvgIcon(paths, filled, stroke);
+        return new SvgIcon(paths, data, filled, stroke);
     }
 
     /// <summary>Draws the icon in <paramref name="color"/> filling a square of <paramref name="size"/> pixels at the origin.</summary>
@@ -68,5 +74,5 @@ public sealed partial class SvgIcon
     private static partial Regex PathTag();
 
     [GeneratedRegex("\\sd=\"([^\"]*)\"")]
-    private static partial Regex PathData();
+    private static partial Regex PathDataAttr();
 }

@@ -1,8 +1,9 @@
 using Screed.Tools.SoundGen;
 
-// Writes the game's sounds as 16-bit 44.1 kHz WAV into the game's sound folder (or the folder given as the
-// first argument), then prints each one's measurements. Fails without writing when a sound would clip, a
-// loop's seam would click, or the music would be shorter than 30 s.
+// Writes the game's sounds as Ogg Vorbis (44.1 kHz) into the game's sound folder (or the folder given as the
+// first argument), then prints each one's measurements, as made and as decoded again from the Ogg file. Fails
+// without writing when a sound would clip, a loop's seam would click, or the music would be shorter than 30 s,
+// before or after encoding.
 
 string output = args.Length > 0 ? args[0] : DefaultOutput();
 Directory.CreateDirectory(output);
@@ -48,10 +49,53 @@ if (faults.Count > 0)
     return 1;
 }
 
-foreach (var e in effects) Wav.WriteMono(Path.Combine(output, e.Name + ".wav"), e.Samples);
-Wav.WriteStereo(Path.Combine(output, "bgm.wav"), left, right);
-Console.WriteLine($"wrote {effects.Length + 1} sounds to {output}");
-return 0;
+// Encode each sound, then measure it again as a player will hear it: decoded from the Ogg file.
+string work = Directory.CreateTempSubdirectory("soundgen-").FullName;
+try
+{
+    var encoded = new List<(string Name, string Ogg, long WavBytes)>();
+    void Encode(string name, bool loop, params float[][] channels)
+    {
+        string wav = Path.Combine(work, name + ".wav"), ogg = Path.Combine(work, name + ".ogg"), back = Path.Combine(work, name + ".decoded.wav");
+        if (channels.Length == 1) Wav.WriteMono(wav, channels[0]); else Wav.WriteStereo(wav, channels[0], channels[1]);
+        Vorbis.Encode(wav, ogg);
+        Vorbis.Decode(ogg, back);
+        var decoded = Wav.Read(back);
+        for (int c = 0; c < channels.Length; c++)
+        {
+            string label = channels.Length == 1 ? name : $"{name} ({(c == 0 ? "left" : "right")})";
+            var m = Meter.Of(label + " ogg", decoded[c], loop);
+            Console.WriteLine(m);
+            if (decoded[c].Length != channels[c].Length)
+                faults.Add($"{label} decodes to {decoded[c].Length} samples, not {channels[c].Length}");
+            if (m.PeakDb > -1f) faults.Add($"{label} peaks at {m.PeakDb:0.0} dBFS once encoded, too close to clipping");
+            if (!m.SeamClean) faults.Add($"{label} steps by {m.SeamStep:0.0000} at its loop seam once encoded");
+        }
+        encoded.Add((name, ogg, new FileInfo(wav).Length));
+    }
+    foreach (var e in effects) Encode(e.Name, e.Loop, e.Samples);
+    Encode("bgm", true, left, right);
+    if (faults.Count > 0)
+    {
+        foreach (var f in faults) Console.Error.WriteLine("fault: " + f);
+        return 1;
+    }
+
+    foreach (var (name, ogg, wavBytes) in encoded)
+    {
+        string target = Path.Combine(output, name + ".ogg");
+        File.Copy(ogg, target, overwrite: true);
+        // The WAV of an earlier run of this tool is replaced by the Ogg file.
+        File.Delete(Path.Combine(output, name + ".wav"));
+        Console.WriteLine($"{name + ".ogg",-16} {new FileInfo(target).Length,9:N0} bytes (WAV {wavBytes:N0})");
+    }
+    Console.WriteLine($"wrote {encoded.Count} sounds to {output}");
+    return 0;
+}
+finally
+{
+    Directory.Delete(work, recursive: true);
+}
 
 // The game's sound folder, found from here upwards by the solution file.
 static string DefaultOutput()

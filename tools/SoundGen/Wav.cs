@@ -1,6 +1,6 @@
 namespace Screed.Tools.SoundGen;
 
-/// <summary>Writes 16-bit PCM WAV files (mono or interleaved stereo) from samples in −1…1.</summary>
+/// <summary>Writes 16-bit PCM WAV files (mono or interleaved stereo) from samples in −1…1, and reads them back.</summary>
 public static class Wav
 {
     public const int SampleRate = 44100;
@@ -38,4 +38,38 @@ public static class Wav
 
     /// <summary>Rounds to the nearest step; the sounds are normalised below full scale, so nothing clips.</summary>
     private static short ToPcm(float s) => (short)Math.Clamp(MathF.Round(s * 32767f), -32767f, 32767f);
+
+    /// <summary>The channels of a 16-bit PCM WAV file, as samples in −1…1.</summary>
+    public static float[][] Read(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        int pos = 12, channels = 0, bits = 0;
+        while (pos + 8 <= bytes.Length)
+        {
+            string id = System.Text.Encoding.ASCII.GetString(bytes, pos, 4);
+            int size = BitConverter.ToInt32(bytes, pos + 4);
+            int body = pos + 8;
+            if (id == "fmt ")
+            {
+                channels = BitConverter.ToInt16(bytes, body + 2);
+                bits = BitConverter.ToInt16(bytes, body + 14);
+            }
+            else if (id == "data")
+            {
+                if (bits != 16 || channels == 0) throw new InvalidDataException($"{path} is not 16-bit PCM");
+                // A streamed writer may leave the size unset; the data then runs to the end of the file.
+                if (size <= 0 || body + size > bytes.Length) size = bytes.Length - body;
+                int frames = size / (2 * channels);
+                var result = new float[channels][];
+                for (int c = 0; c < channels; c++)
+                {
+                    result[c] = new float[frames];
+                    for (int f = 0; f < frames; f++) result[c][f] = BitConverter.ToInt16(bytes, body + (f * channels + c) * 2) / 32767f;
+                }
+                return result;
+            }
+            pos = body + size + (size & 1);
+        }
+        throw new InvalidDataException($"{path} has no data chunk");
+    }
 }

@@ -8,6 +8,7 @@ using Screed.Engine.UI;
 using Screed.Game.Content.Houses;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Data;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;

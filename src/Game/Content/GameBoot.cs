@@ -29,10 +29,10 @@ public static class GameBoot
     public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
 
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
-    public static bool Autoplay { get; set; }
+    public static bool Autoplay { get => GameScene.Autoplay; set => GameScene.Autoplay = value; }
 
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
-    public static bool TraceWorker { get; set; }
+    public static bool TraceWorker { get => GameScene.TraceWorker; set => GameScene.TraceWorker = value; }
 
     /// <summary>
     /// Puts the static state of the game data, the framework and the services the game uses back to a fresh run's:
@@ -42,6 +42,7 @@ public static class GameBoot
     {
         MainThreadQueue.Clear();
         Gameflow.GameDataState.Reset();
+        Pages.UIManager.ResetState();
         FrameworkState.Reset();
         DataFolders.Reset();
         Preferences.Reset();

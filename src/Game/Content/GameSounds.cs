@@ -5,7 +5,7 @@ namespace Screed.Game.Content;
 
 /// <summary>
 /// The game's sounds in the asset catalogue, all under the label "audio". The game asks for each by its
-/// ".mp3" key; the file behind it is the WAV of the same name that tools/SoundGen writes. The mixer key gives
+/// ".mp3" key; the file behind it is the Ogg Vorbis file of the same name that tools/SoundGen writes. The mixer key gives
 /// the effects group of the game's mixer, where the one-shot sounds play.
 /// </summary>
 public static class GameSounds
@@ -21,7 +21,7 @@ public static class GameSounds
     public static string Key(string name) => Folder + name + ".mp3";
 
     /// <summary>The file that serves it.</summary>
-    public static string File(string name) => Folder + name + ".wav";
+    public static string File(string name) => Folder + name + ".ogg";
 
     public static void AddTo(AssetCatalogue catalogue)
     {

@@ -2,8 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Gameflow;
-using Screed.Game.Level;
 
 namespace Screed.Game.Debug;
 
@@ -16,7 +14,7 @@ public sealed class DebugInfo : Component
 
     private IEnumerator Show()
     {
-        var level = MainGameScene.instance;
+        var level = SceneObject.FindObjectOfType<ITestModeLevel>();
         if (level == null || level.TestModel == ESwitchType.Close)
         {
             SceneObject.Destroy(GameObject);

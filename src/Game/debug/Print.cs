@@ -1,6 +1,5 @@
 using EngineLog = Screed.Engine.Core.Log;
 using Screed.Engine.Core;
-using Screed.Game.Gameflow;
 
 namespace Screed.Game.Debug;
 

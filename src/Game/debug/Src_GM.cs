@@ -1,6 +1,6 @@
 using System.Collections;
 using Screed.Engine.Core;
-using Screed.Game.Level;
+using Screed.Engine.UI;
 
 namespace Screed.Game.Debug;
 
@@ -17,10 +17,13 @@ public sealed class Src_GM : Component
     protected override void OnStart()
     {
         clickCount = 0;
-        Tools.AddButtonEvent(GM_Obj, ClickGM);
+        if (GM_Obj == null) return;
+        var button = GM_Obj.GetComponent<Button>() ?? GM_Obj.AddComponent<Button>();
+        button.OnClick = new ButtonClickedEvent();
+        button.OnClick.AddListener(ClickGM);
     }
 
-    protected override void OnDestroy() => Tools.RemoveAllButtonEvent(GM_Obj);
+    protected override void OnDestroy() => GM_Obj?.GetComponent<Button>()?.OnClick.RemoveAllListeners();
 
     public void ClickGM()
     {

@@ -15,7 +15,7 @@ namespace Screed.Game.Level;
 /// or house when a room is finished. Normal play follows the saved progress; test mode walks the house templates
 /// by index.
 /// </summary>
-public sealed class MainGameScene : Component
+public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
 {
     public static MainGameScene? instance;
 
@@ -42,9 +42,20 @@ public sealed class MainGameScene : Component
 
     private bool IsTestMode => TestModel == ESwitchType.Open;
 
+    ESwitchType ITestModeLevel.TestModel => TestModel;
+    int ITestModeLevel.currentChapterIndex => currentChapterIndex;
+    int ITestModeLevel.currentLevelIndex => currentLevelIndex;
+
+    void ILevelFlow.StartGame() => PlayManager.instance?.StartGame();
+
+    void ILevelFlow.RefreshTools() => PlayManager.instance?.RefreshTools();
+
+    void ILevelFlow.ShowSettingButton(bool show) => PlayManager.instance?.gameUI?.btnSetting?.SetActive(show);
+
     protected override void OnCreate()
     {
         instance = this;
+        UIManager.level = this;
         Print.Log("WaitTimes");
         if (UI.nodeUICanvas == null) return;
         // The new scene's camera draws the pages from its first frame, so the loading view follows the
@@ -64,6 +75,7 @@ public sealed class MainGameScene : Component
     {
         UIManager.gameStart = false;
         if (instance == this) instance = null;
+        if (UIManager.level == this) UIManager.level = null;
     }
 
     private System.Collections.IEnumerator AfterLoadingWithoutView()

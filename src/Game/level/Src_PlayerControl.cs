@@ -7,6 +7,7 @@ using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Animation;
 using Screed.Game.Data;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Painting;
 

@@ -1,5 +1,6 @@
 using Nuvex;
 using Screed.Engine.Core;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Physics;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
@@ -41,14 +42,9 @@ public sealed partial class Src_PaintLogic
         if (pc.state is EPlayerState.Wait or EPlayerState.PaintGet or EPlayerState.Paint or EPlayerState.PaintPause)
         {
             pc.state = EPlayerState.FallGet;
-            pc.bucketObj?.SetActive(true);
-            pc.mopObj?.SetActive(false);
-            pc.powderObj?.SetActive(false);
+            Carry(Tool.Bucket);
             m_curRemainFallRatio = m_totalFallRatio;
             m_lastFallProgress = progress;
-            bucketToolObj?.SetActive(false);
-            mopToolObj?.SetActive(true);
-            powderToolObj?.SetActive(true);
         }
         else if (pc.state == EPlayerState.FallGet && m_curRemainFallRatio < 1f)
         {
@@ -60,9 +56,7 @@ public sealed partial class Src_PaintLogic
         if (pc.bucketObj != null && pc.bucketObj.Transform.ChildCount > 1) pc.bucketObj.Transform.GetChild(1).GameObject.SetActive(true);
         m_remainFallGetTime = fallGetTime;
         m_remainPaintGetTime = paintGetTime;
-        ui?.HideTipsText();
-        pc.ArrowTrans?.GameObject.SetActive(false);
-        arrowObj?.SetActive(false);
+        HideGuidance(ui);
         Audio.playSound(ChangeItemSound, false);
         GameProgress.getTong();
     }
@@ -71,25 +65,40 @@ public sealed partial class Src_PaintLogic
     {
         var pc = player!;
         pc.state = EPlayerState.PaintGet;
-        pc.bucketObj?.SetActive(false);
-        pc.mopObj?.SetActive(true);
-        pc.powderObj?.SetActive(false);
-        mopToolObj?.SetActive(false);
-        bucketToolObj?.SetActive(true);
-        powderToolObj?.SetActive(true);
+        Carry(Tool.Mop);
         // The supply time is proportional to the cement used.
         m_remainFallGetTime = fallGetTime * (1f - m_curRemainFallRatio / m_totalFallRatio);
         m_remainPaintGetTime = paintGetTime;
         ui?.HideFallProgress();
-        ui?.HideTipsText();
-        pc.ArrowTrans?.GameObject.SetActive(false);
-        arrowObj?.SetActive(false);
+        HideGuidance(ui);
         if (m_timeline != null) m_timeline.Enabled = true;
         m_particleFall?.GameObject.SetActive(true);
         ceMent0?.SetActive(true);
         ceMent3?.SetActive(false);
         Audio.playSound(ChangeItemSound, false);
         GameProgress.getTuiZi();
+    }
+
+    private enum Tool { Bucket, Mop, Powder }
+
+    /// <summary>The worker holds <paramref name="tool"/>; the stations show the other two.</summary>
+    private void Carry(Tool tool)
+    {
+        var pc = player!;
+        pc.bucketObj?.SetActive(tool == Tool.Bucket);
+        pc.mopObj?.SetActive(tool == Tool.Mop);
+        pc.powderObj?.SetActive(tool == Tool.Powder);
+        bucketToolObj?.SetActive(tool != Tool.Bucket);
+        mopToolObj?.SetActive(tool != Tool.Mop);
+        powderToolObj?.SetActive(tool != Tool.Powder);
+    }
+
+    /// <summary>A tool in hand: the hint text and both guide arrows go.</summary>
+    private void HideGuidance(GameUI? ui)
+    {
+        ui?.HideTipsText();
+        player!.ArrowTrans?.GameObject.SetActive(false);
+        arrowObj?.SetActive(false);
     }
 
     /// <summary>The probe set, road-node template and over-checker of the tool carried; the others are hidden.</summary>
@@ -173,27 +182,13 @@ public sealed partial class Src_PaintLogic
         switch (pc.state)
         {
             case EPlayerState.PaintGet:
-                IsAlphaPaintPosition();
-                if (m_isAllPaintCheckColor) pc.state = EPlayerState.PaintPause;
-                else
-                {
-                    pc.state = EPlayerState.Paint;
-                    RestartFallPaintIn(0.3f);
-                }
-                curPaintTool = pc.paintToolMop;
+                StartToolInRoom(EPlayerState.Paint, EPlayerState.PaintPause, pc.paintToolMop, 0.3f);
                 if (curPaintTool != null) curPaintTool.Opacity = 1f;
                 m_curRemainPaintRatio = (Config.data.Common.push_cement_multiplier * m_fallTotalProgress - m_paintTotalProgress) / targetPaintPercent;
                 ui?.ShowPaintProgress(pc.state, (progress - o) / (targetPaintPercent - o), 0f);
                 break;
             case EPlayerState.FallGet:
-                IsAlphaPaintPosition();
-                if (m_isAllPaintCheckColor) pc.state = EPlayerState.FallPause;
-                else
-                {
-                    pc.state = EPlayerState.Fall;
-                    RestartFallPaintIn(0.5f);
-                }
-                curPaintTool = pc.paintToolBucket;
+                StartToolInRoom(EPlayerState.Fall, EPlayerState.FallPause, pc.paintToolBucket, 0.5f);
                 ui?.ShowPaintProgress(pc.state, m_curRemainFallRatio / m_totalFallRatio, (progress - o) / (targetPaintPercent - o));
                 ui?.SetPaintProgress(m_curRemainFallRatio, m_totalFallRatio, false);
                 break;
@@ -206,6 +201,22 @@ public sealed partial class Src_PaintLogic
         ui?.SetPaintProgress(progress - o, targetPaintPercent - o, true);
         pc.ArrowTrans?.GameObject.SetActive(false);
         if (pc.state is EPlayerState.Fall or EPlayerState.FallPause or EPlayerState.Paint or EPlayerState.PaintPause) InitPaintTool();
+    }
+
+    /// <summary>
+    /// In through the door with a tool: where the floor under it is already painted it waits paused, else it
+    /// starts painting after its lead-in.
+    /// </summary>
+    private void StartToolInRoom(EPlayerState painting, EPlayerState paused, SpherePaintBrush? tool, float leadIn)
+    {
+        IsAlphaPaintPosition();
+        if (m_isAllPaintCheckColor) player!.state = paused;
+        else
+        {
+            player!.state = painting;
+            RestartFallPaintIn(leadIn);
+        }
+        curPaintTool = tool;
     }
 
     /// <summary>
@@ -223,12 +234,7 @@ public sealed partial class Src_PaintLogic
         else if (pc.state == EPlayerState.PaintEnd)
         {
             pc.state = EPlayerState.ThrowPowderGet;
-            pc.bucketObj?.SetActive(false);
-            pc.mopObj?.SetActive(false);
-            pc.powderObj?.SetActive(true);
-            powderToolObj?.SetActive(false);
-            mopToolObj?.SetActive(true);
-            bucketToolObj?.SetActive(true);
+            Carry(Tool.Powder);
             renderPaint?.StartPowder();
         }
     }

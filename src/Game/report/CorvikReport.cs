@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Reflection;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
-using Screed.Game.Gameflow;
+using Screed.Game.Data;
 
 namespace Screed.Game.Report;
 
@@ -59,7 +58,7 @@ public sealed partial class CorvikReport : Component
     public static void Init(string tappId, string did)
     {
         _tappid = tappId ?? "";
-        PostJson(URL + "/init", "did=" + did + "&ver=" + AppVersion, result => OnToken(result, did));
+        PostJson(URL + "/init", "did=" + did + "&ver=" + AppVersion.Text, result => OnToken(result, did));
     }
 
     public static void LevelBegin(string key) => WaitPost(URL + "/mission/begin", "key=" + key);
@@ -156,11 +155,6 @@ public sealed partial class CorvikReport : Component
             if (c is <= ' ' or > '~') return false;
         return true;
     }
-
-    private static string AppVersion =>
-        typeof(CorvikReport).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? typeof(CorvikReport).Assembly.GetName().Version?.ToString(3)
-        ?? "1.0.0";
 
     internal static void ResetForTests()
     {

@@ -23,6 +23,9 @@ public static class UIManager
     /// <summary>The settings page was opened over a running room.</summary>
     public static bool gamePause;
 
+    /// <summary>The level in play, while its driver lives; what the pages' buttons start and end.</summary>
+    public static ILevelFlow? level;
+
     public static void GameStart() => gameStart = true;
 
     /// <summary>Back to the home page: play stops and the progress values are rebuilt from the saved record.</summary>
@@ -55,6 +58,7 @@ public static class UIManager
 
     internal static void ResetState()
     {
+        level = null;
         gameStart = false;
         gamePause = false;
     }

@@ -5,12 +5,21 @@ namespace Screed.Engine.Tests.Services;
 public class AtomicFileTests : ServicesTestBase
 {
     [Fact]
-    public void Replaces_the_whole_file_and_creates_the_folder()
+    public void Replaces_the_whole_file_by_renaming_a_new_one_over_it_and_never_cuts_the_old_one_short()
     {
         string path = Path.Combine(DataDir, "sub", "save.json");
         AtomicFile.WriteAllText(path, "a much longer first content");
+        // A reader that opened the save before the write goes on reading the old file whole, and up to the
+        // rename the name still holds it: the new content is another file renamed over the name, not this
+        // one truncated and written again.
+        using var earlierReader = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        string? underTheNameBeforeTheRename = null;
+        AtomicFile.BeforeReplace = _ => underTheNameBeforeTheRename = File.ReadAllText(path);
+
         AtomicFile.WriteAllText(path, "short");
 
+        Assert.Equal("a much longer first content", underTheNameBeforeTheRename);
+        Assert.Equal("a much longer first content", new StreamReader(earlierReader).ReadToEnd());
         Assert.Equal("short", File.ReadAllText(path));
         Assert.Equal(["save.json"], Directory.GetFiles(Path.GetDirectoryName(path)!).Select(Path.GetFileName));
     }

@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text.RegularExpressions;
 using Screed.Engine.Assets;
 using Screed.Engine.Audio;
@@ -10,9 +9,6 @@ namespace Screed.Game.Tests.Sounds;
 public sealed partial class GameSoundsTests
 {
     private static readonly AssetCatalogue Catalogue = GameCatalogue.Build();
-
-    private static string ShippedFile(string name) =>
-        Path.Combine(AppContext.BaseDirectory, "Assets", "DynamicRes", "Sound", name + ".wav");
 
     [GeneratedRegex("\"(Assets/DynamicRes/Sound/[^\"]+)\"")]
     private static partial Regex SoundKeyLiteral();
@@ -70,74 +66,5 @@ public sealed partial class GameSoundsTests
         foreach (var name in new[] { "coin", "win", "unlock" }) Assert.InRange(clips[name].Length, 0.3f, 2.5f);
         foreach (var name in new[] { "pour", "paint" }) Assert.InRange(clips[name].Length, 1f, 5f);
         Assert.True(clips["bgm"].Length >= 30f);
-    }
-
-    [Theory]
-    [InlineData("click", false)]
-    [InlineData("coin", false)]
-    [InlineData("win", false)]
-    [InlineData("unlock", false)]
-    [InlineData("change_item", false)]
-    [InlineData("pour", true)]
-    [InlineData("paint", true)]
-    [InlineData("bgm", true)]
-    public void Shipped_sounds_stay_below_full_scale_and_loops_meet_themselves_without_a_step(string name, bool loop)
-    {
-        var channels = ReadPcm16(ShippedFile(name), out int rate);
-        Assert.Equal(44100, rate);
-        foreach (var samples in channels)
-        {
-            int peak = samples.Max(s => Math.Abs((int)s));
-            Assert.InRange(peak, 1, 32000);
-            if (loop)
-            {
-                // The step from the last sample back to the first is one the sound makes often anyway.
-                int largest = 0;
-                for (int i = 1; i < samples.Length; i++) largest = Math.Max(largest, Math.Abs(samples[i] - samples[i - 1]));
-                Assert.True(Math.Abs(samples[0] - samples[^1]) <= largest / 2, $"{name} steps at its loop seam");
-            }
-            else
-            {
-                // One-shots end on silence, so cutting them off makes no click.
-                Assert.True(Math.Abs((int)samples[^1]) < 64, $"{name} does not end on silence");
-            }
-        }
-    }
-
-    /// <summary>The channels of a 16-bit PCM WAV file.</summary>
-    private static short[][] ReadPcm16(string path, out int rate)
-    {
-        var bytes = File.ReadAllBytes(path);
-        Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(bytes, 0, 4));
-        int pos = 12, channels = 0, bits = 0;
-        rate = 0;
-        while (pos + 8 <= bytes.Length)
-        {
-            string id = System.Text.Encoding.ASCII.GetString(bytes, pos, 4);
-            int size = BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(pos + 4));
-            var body = bytes.AsSpan(pos + 8);
-            if (id == "fmt ")
-            {
-                Assert.Equal(1, BinaryPrimitives.ReadInt16LittleEndian(body));
-                channels = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
-                rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
-                bits = BinaryPrimitives.ReadInt16LittleEndian(body[14..]);
-            }
-            else if (id == "data")
-            {
-                Assert.Equal(16, bits);
-                int frames = size / (2 * channels);
-                var result = new short[channels][];
-                for (int c = 0; c < channels; c++)
-                {
-                    result[c] = new short[frames];
-                    for (int f = 0; f < frames; f++)
-                        result[c][f] = BinaryPrimitives.ReadInt16LittleEndian(body[((f * channels + c) * 2)..]);
-                }
-                return result;
-            }
-            pos += 8 + size + (size & 1);
-        }
-        throw new InvalidDataException($"{path} has no data chunk");
     }
 }

@@ -4,6 +4,7 @@ using Screed.Engine.Cameras;
 using Screed.Engine.Painting.Components;
 using Screed.Engine.Rendering;
 using Screed.Game.Data;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;

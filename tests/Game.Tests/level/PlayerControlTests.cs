@@ -2,6 +2,7 @@ using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Physics;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;

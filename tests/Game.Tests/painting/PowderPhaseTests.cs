@@ -1,5 +1,3 @@
-using Screed.Engine.Core;
-using Screed.Engine.Physics;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;
@@ -12,12 +10,8 @@ namespace Screed.Game.Tests.Painting;
 /// </summary>
 public class PowderPhaseTests : RoomRig
 {
-    private readonly Collider _powderStation;
-
     public PowderPhaseTests()
     {
-        var obj = new SceneObject("PowderStation") { Tag = TagLayer.tag_ThrowPowder };
-        _powderStation = obj.AddComponent<BoxCollider>();
         Switches.buildType = EBuildType.Video;
         Logic.powderTotalCountTimes = 4;
         Logic.powderPaintSpeed = 0.1f;
@@ -29,7 +23,7 @@ public class PowderPhaseTests : RoomRig
         foreach (var state in new[] { EPlayerState.Wait, EPlayerState.FallGet, EPlayerState.Paint, EPlayerState.PaintPause })
         {
             Worker.state = state;
-            Logic.SelfOnTriggerProp(_powderStation);
+            TouchPowderStation();
             Assert.Equal(state, State);
         }
     }
@@ -38,7 +32,7 @@ public class PowderPhaseTests : RoomRig
     public void A_finished_room_with_its_worker_takes_the_bag_throws_inside_and_ends_after_the_bags_shots()
     {
         Worker.state = EPlayerState.PaintEnd;
-        Logic.SelfOnTriggerProp(_powderStation);
+        TouchPowderStation();
         Assert.Equal(EPlayerState.ThrowPowderGet, State);
         Assert.True(Worker.powderObj!.ActiveSelf);
         Assert.False(Logic.powderToolObj!.ActiveSelf);
@@ -69,14 +63,14 @@ public class PowderPhaseTests : RoomRig
     {
         Switches.buildType = EBuildType.APK;
         Worker.state = EPlayerState.PaintEnd;
-        Logic.SelfOnTriggerProp(_powderStation);
+        TouchPowderStation();
         PassDoor(Inside);
 
         Run(1f);
 
         Assert.Equal(EPlayerState.ThrowPowderGet, State);
         Assert.NotNull(Logic.player);
-        Logic.SelfOnTriggerProp(_powderStation);
+        TouchPowderStation();
         Assert.Equal(0, Logic.curThrowPowderShotCountTimes);
         Assert.True(Worker.powderObj!.Transform.GetChild(1).GameObject.ActiveSelf);
     }

@@ -8,6 +8,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Data;
+using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;
@@ -34,6 +35,7 @@ public abstract class RoomRig : PaintGameRig, IDisposable
     protected readonly TouchJoystick Joystick;
     protected readonly Collider BucketStation;
     protected readonly Collider MopStation;
+    protected readonly Collider PowderStation;
     protected readonly Collider Door;
     protected readonly PaintSurface FloorSurface;
 
@@ -85,6 +87,7 @@ public abstract class RoomRig : PaintGameRig, IDisposable
         (Logic, Counter, FloorSurface) = BuildRoom();
         BucketStation = Station("BucketStation", TagLayer.tag_Bucket, new Vector3(-2f, 0.5f, -5f));
         MopStation = Station("MopStation", TagLayer.tag_Paint, new Vector3(2f, 0.5f, -5f));
+        PowderStation = Station("PowderStation", TagLayer.tag_ThrowPowder, new Vector3(6f, 0.5f, -5f));
         var door = new SceneObject("Door") { Tag = TagLayer.tag_Door, Layer = LayerTable.NameToLayer(GameCollisionLayers.DoorTrigger) };
         door.Transform.Position = new Vector3(0f, 1f, -3f);
         var doorBox = door.AddComponent<BoxCollider>();
@@ -181,6 +184,8 @@ public abstract class RoomRig : PaintGameRig, IDisposable
     protected void TakeBucket() => Logic.SelfOnTriggerProp(BucketStation);
 
     protected void TakeMop() => Logic.SelfOnTriggerProp(MopStation);
+
+    protected void TouchPowderStation() => Logic.SelfOnTriggerProp(PowderStation);
 
     /// <summary>A door passage with the worker at <paramref name="at"/>: inside the room it goes in, outside it goes out.</summary>
     protected void PassDoor(Vector3 at)

@@ -5,7 +5,6 @@ using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Animation;
 using Screed.Engine.UI;
-using Screed.Game.Content.Scenes;
 using Screed.Game.Level;
 
 namespace Screed.Game.Content.Prefabs;

@@ -4,7 +4,6 @@ using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Particles;
 using Screed.Game.Content.Houses;
-using Screed.Game.Content.Scenes;
 
 namespace Screed.Game.Content.Prefabs;
 

@@ -6,7 +6,6 @@ using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Animation;
 using Screed.Engine.Rendering.Particles;
-using Screed.Game.Content.Scenes;
 using Screed.Game.Level;
 using Screed.Game.Painting;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 
 namespace Screed.Game.Content.Scenes;

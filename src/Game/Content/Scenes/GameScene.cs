@@ -67,6 +67,12 @@ public static class GameScene
     /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
     public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
 
+    /// <summary>A scripted player comes with the scene (the boot sets it from the command line).</summary>
+    internal static bool Autoplay { get; set; }
+
+    /// <summary>The worker's place is traced (the boot sets it from the command line).</summary>
+    internal static bool TraceWorker { get; set; }
+
     /// <summary>
     /// The level flow: the scene's fixed parent nodes, the HUD canvas below the page canvas, the worker, the two
     /// virtual cameras, the round driver and, last, the chapter driver (which opens the loading view).
@@ -103,8 +109,8 @@ public static class GameScene
         flow.SetActive(true);
 
         new SceneObject("DesktopControls").AddComponent<DesktopControls>();
-        if (GameBoot.Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
-        if (GameBoot.TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
+        if (Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");
         scene.SetActive(false);

@@ -5,6 +5,7 @@ using Screed.Engine.Services;
 using Screed.Game.Data;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Tests.Config;
 

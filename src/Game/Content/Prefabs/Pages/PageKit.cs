@@ -4,7 +4,6 @@ using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
-using Screed.Game.Content.Scenes;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Screed.Engine;
 using Screed.Engine.Core;
+using Screed.Engine.Services;
 using Screed.Engine.UI;
 using Screed.Game.Pages;
 
@@ -17,6 +18,11 @@ public static class SettingsPageTemplate
     public const float Width = 860f;
     public const float HomeHeight = 640f;
     public const float RoomHeight = 860f;
+
+    /// <summary>Height of the version line's middle above the panel's foot.</summary>
+    private const float VersionRise = 28f;
+
+    public static string VersionText => "Version " + AppVersion.Text;
 
     public static Template Template { get; } = new(Key, Build);
 
@@ -61,6 +67,11 @@ public static class SettingsPageTemplate
 
         Switch(face.Transform, "music", "Music", new Vector2(0f, top - 290f), PageArt.MusicOn, PageArt.MusicOff, page.musicOnOff, out musicOn, out musicOff);
         Switch(face.Transform, "shake", "Vibration", new Vector2(0f, top - 470f), PageArt.VibrateOn, PageArt.VibrateOff, page.shakeOnOff, out shakeOn, out shakeOff);
+
+        // The version, small and light at the foot of the panel, where a player reporting a problem finds it.
+        var version = PageKit.Node("Version", face.Transform, new Vector2(Width - 120f, 36f), new Vector2(0f, VersionRise),
+            anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0.5f));
+        PageKit.AddText(version, VersionText, Look.Small, Look.InkSoft, UiTextAlign.Center);
         return layout;
     }
 

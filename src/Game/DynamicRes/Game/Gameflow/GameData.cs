@@ -1,4 +1,5 @@
 using Screed.Engine.Core;
+using Screed.Game.Debug;
 
 namespace Screed.Game.Gameflow;
 

@@ -3,7 +3,9 @@ using Screed.Game.Report;
 
 namespace Screed.Game.Gameflow;
 
-/// <summary>Puts the static state of the game data, start-up and reporting classes back to a fresh start (tests).</summary>
+/// <summary>
+/// Puts the static state of the game data, start-up, reporting and debug classes back to a fresh start (tests).
+/// </summary>
 internal static class GameDataState
 {
     public static void Reset()
@@ -18,7 +20,7 @@ internal static class GameDataState
         ReportUtil.ResetForTests();
         CorvikReport.ResetForTests();
         CorvikHelper.ResetForTests();
-        Pages.UIManager.ResetState();
+        Debug.Print.ResetState();
         Debug.Src_GM.ResetState();
         Debug.FpsText.instance = null;
         Engine.Services.ScreenShake.Reset();

@@ -1,6 +1,7 @@
 using System.Collections;
 using Screed.Engine.Core;
 using Screed.Engine.Services;
+using Screed.Game.Data;
 
 namespace Screed.Game.Gameflow;
 

@@ -5,7 +5,6 @@ using Screed.Engine.Rendering.Animation;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
 using Screed.Game.Report;
 
 namespace Screed.Game.Pages;
@@ -45,7 +44,7 @@ public sealed class UI_HomePage : Component
             Audio.setMixer(PageKeys.Mixer);
             Audio.playBGM(PageKeys.Bgm);
         });
-        ShowHudSetting(false);
+        UIManager.level?.ShowSettingButton(false);
     }
 
     /// <summary>The red dot on the skin button and the picture of the skin in use.</summary>
@@ -108,13 +107,10 @@ public sealed class UI_HomePage : Component
         Report("开始按钮");
         Audio.playSound(PageKeys.Click, false);
         SceneObject.Destroy(GameObject);
-        ShowHudSetting(true);
-        var play = PlayManager.instance;
-        if (play != null)
-        {
-            play.RefreshTools();
-            play.StartGame();
-        }
+        var level = UIManager.level;
+        level?.ShowSettingButton(true);
+        level?.RefreshTools();
+        level?.StartGame();
         GameProgress.gameBegin();
     }
 
@@ -165,8 +161,6 @@ public sealed class UI_HomePage : Component
             }
         }
     }
-
-    private static void ShowHudSetting(bool show) => PlayManager.instance?.gameUI?.btnSetting?.SetActive(show);
 
     private static void Report(string key) => ReportUtil.OnEvent("操作_首页", 0, key, "");
 }

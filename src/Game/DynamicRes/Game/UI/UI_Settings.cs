@@ -3,7 +3,6 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
 
 namespace Screed.Game.Pages;
 
@@ -98,8 +97,7 @@ public sealed class UI_Settings : Component
         if (_closed) return;
         settingOff();
         UIManager.GameEnd();
-        var level = MainGameScene.instance;
-        if (level != null) level.StartRoutine(level.ResetLevel());
+        UIManager.level?.ResetCurrentLevel();
         GameProgress.gameQuit();
     }
 }

@@ -3,7 +3,6 @@ using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Data;
-using Screed.Game.Level;
 
 namespace Screed.Game.Pages;
 
@@ -65,7 +64,7 @@ public sealed class UI_Skin : Component
         UI.getView<UI_HomePage>()?.skinIn();
         Overall.SetPlayerColor();
         Overall.SetPlayerEmissionColor();
-        PlayManager.instance?.RefreshTools();
+        UIManager.level?.RefreshTools();
     }
 
     protected override void OnDestroy() => Storage.saveData<LocalData>();

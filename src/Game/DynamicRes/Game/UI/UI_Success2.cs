@@ -5,7 +5,6 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
 
 namespace Screed.Game.Pages;
 
@@ -125,7 +124,7 @@ public sealed class UI_Success2 : Component
             Overall.incomeChange((int)paid, (int)exp);
             PageClose.Detach(GameObject);
             SceneObject.Destroy(GameObject);
-            MainGameScene.instance?.EnterNextChapter();
+            UIManager.level?.EnterNextChapter();
             UIManager.GameEnd();
         }, times);
         goldEffect.setTxtGoldCom(txt_ownGold, gold, gold + paid);

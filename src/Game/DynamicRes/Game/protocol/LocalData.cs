@@ -6,7 +6,7 @@ namespace Screed.Game.Data;
 /// The player's saved progress, kept by <see cref="Storage"/> in "localData.json". Field order is the file's
 /// key order. Changed in memory through <see cref="Overall"/> and the pages, written when an operation saves it.
 /// </summary>
-public sealed partial class LocalData
+public sealed partial class LocalData : IMusicSwitch
 {
     public const string FileName = "localData.json";
 
@@ -25,4 +25,6 @@ public sealed partial class LocalData
 
     /// <summary>Unlock state per skin id, filled as skins are checked.</summary>
     public Serialization<int, SkinUnlockData> unlockSkinDic = new();
+
+    bool IMusicSwitch.isMusic => isMusic;
 }

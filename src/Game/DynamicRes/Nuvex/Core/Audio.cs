@@ -1,14 +1,14 @@
 using System.Collections;
 using Screed.Engine.Audio;
 using Screed.Engine.Core;
-using Screed.Game.Data;
 
 namespace Nuvex;
 
 /// <summary>
 /// The game's sound player: one looping music source and one source for overlapping one-shots, both on the
-/// framework's root object so they live through scene changes. It obeys the music switch of the saved record:
-/// with music off the music is muted (keeping its place) and no one-shot plays at all, clicks included.
+/// framework's root object so they live through scene changes. It obeys the music switch of the saved record
+/// (<see cref="IMusicSwitch"/>): with music off the music is muted (keeping its place) and no one-shot plays at
+/// all, clicks included.
 /// </summary>
 public static class Audio
 {
@@ -23,7 +23,16 @@ public static class Audio
 
     private const float TestInterval = 0.03f;
 
-    private static bool MusicOn => Storage.getData<LocalData>().isMusic;
+    /// <summary>The music switch of the stored record that has one; on while no such record is read.</summary>
+    private static bool MusicOn
+    {
+        get
+        {
+            foreach (var record in Storage._dic.Values)
+                if (record.data is IMusicSwitch music) return music.isMusic;
+            return true;
+        }
+    }
 
     /// <summary>
     /// Takes the mixer group of <paramref name="resName"/>; when the asset is a whole mixer rather than a group,

@@ -1,5 +1,4 @@
 using Screed.Engine.Core;
-using Screed.Game.Debug;
 
 namespace Nuvex;
 
@@ -19,6 +18,5 @@ internal static class FrameworkState
         UI.ResetState();
         UI.uiCamera = null;
         FrameFlag.canGameStart = false;
-        Print.ResetState();
     }
 }

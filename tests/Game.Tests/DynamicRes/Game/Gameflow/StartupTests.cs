@@ -154,6 +154,6 @@ public sealed class StartupTests : GameDataTest
 
     private static class LoadingBar
     {
-        public const float Max = Screed.Game.Content.Scenes.LoadingBarFill.MaxFill;
+        public const float Max = Screed.Game.Content.Prefabs.LoadingBarFill.MaxFill;
     }
 }

@@ -4,6 +4,8 @@ using Screed.Engine.Services;
 using Screed.Game.Data;
 using Screed.Game.Pages;
 using Screed.Game.Report;
+using Screed.Engine.UI;
+using Screed.Tests.Support;
 
 namespace Screed.Game.Tests.Pages;
 
@@ -47,6 +49,33 @@ public sealed class SettingsPageTests : PagesGame
         Settings.settingOff();
         Assert.False(UIManager.gamePause);
         Assert.True(UIManager.gameStart);
+    }
+
+    [Fact]
+    public void Both_layouts_show_the_builds_version_small_inside_the_panel_clear_of_every_button()
+    {
+        StartAt();
+        UI.destroyView<UI_HomePage>();
+        UIManager.GameStart();
+        UIManager.GamePause();
+        Frames(2);
+        foreach (var layout in new[] { Settings.s1!, Settings.s2! })
+        {
+            layout.SetActive(true);
+            var version = layout.GetComponentsInChildren<Text>().Single(t => t.Content.StartsWith("Version", StringComparison.Ordinal));
+            Assert.Equal("Version " + RepositoryVersion.Text, version.Content);
+            Assert.True(version.FontSize <= 32, $"{version.FontSize} is not small");
+            var text = version.GameObject.RectTransform!.GetScreenRect();
+            var face = layout.Transform.Find("Face")!.GameObject.RectTransform!.GetScreenRect();
+            Assert.True(face.XMin <= text.XMin && text.XMax <= face.XMax && face.YMin <= text.YMin && text.YMax <= face.YMax,
+                $"{layout.Name}: the version at {text} is not inside the panel at {face}");
+            foreach (var button in layout.GetComponentsInChildren<Button>())
+            {
+                var b = button.GameObject.RectTransform!.GetScreenRect();
+                bool apart = b.XMax <= text.XMin || text.XMax <= b.XMin || b.YMax <= text.YMin || text.YMax <= b.YMin;
+                Assert.True(apart, $"{layout.Name}: the version at {text} lies under {button.GameObject.Name} at {b}");
+            }
+        }
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Screed.Engine.Hosting;
 using Screed.Engine.Rendering;
 using Screed.Engine.Services;
 using Screed.Game.Content;
+using Screed.Game.Content.Prefabs;
 
 namespace Screed.Game.Tests.Sprites;
 

@@ -1,4 +1,4 @@
-namespace Screed.Game.Gameflow;
+namespace Screed.Game.Debug;
 
 /// <summary>An on/off switch set on components.</summary>
 public enum ESwitchType

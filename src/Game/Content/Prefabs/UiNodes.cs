@@ -3,7 +3,7 @@ using Screed.Engine;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
 
-namespace Screed.Game.Content.Scenes;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>Small builders for the scenes' own UI: stretched and centred rectangles, images and texts.</summary>
 internal static class UiNodes

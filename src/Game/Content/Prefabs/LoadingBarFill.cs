@@ -1,7 +1,7 @@
 using Screed.Engine.Core;
 using Screed.Engine.UI;
 
-namespace Screed.Game.Content.Scenes;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// Fills the entry screen's loading bar while start-up runs. Start-up reports no progress of its own, so the

@@ -1,4 +1,4 @@
-namespace Screed.Game.Content;
+namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// The keys of the game's sprites (drawn by tools/ArtGen, files under src/Game/Assets/Arts): the skin

@@ -1,4 +1,4 @@
-namespace Screed.Game.Gameflow;
+namespace Screed.Game.Data;
 
 /// <summary>
 /// Turns a host setting into the start of an address: "https://" + host, unless the setting already names its
