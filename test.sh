@@ -12,13 +12,21 @@ if ! dotnet build Screed.sln -c Debug -nologo -clp:ErrorsOnly; then
   exit 1
 fi
 
-passed=0; failed=0; skipped=0; status=0
+# The projects run side by side (each keeps its own tests' order); their output is shown one project at a time.
+names=(); logs=(); pids=()
 for proj in tests/*/*.csproj; do
   grep -q '<IsTestProject>true' "$proj" || continue # shared helpers, no tests of their own
-  name=$(basename "$proj" .csproj)
   log=$(mktemp)
-  dotnet test "$proj" -c Debug --no-build -nologo 2>&1 | tee "$log"
-  rc=${PIPESTATUS[0]}
+  dotnet test "$proj" -c Debug --no-build -nologo >"$log" 2>&1 &
+  names+=("$(basename "$proj" .csproj)"); logs+=("$log"); pids+=($!)
+done
+
+passed=0; failed=0; skipped=0; status=0
+for i in "${!pids[@]}"; do
+  wait "${pids[$i]}"
+  rc=$?
+  name=${names[$i]}; log=${logs[$i]}
+  cat "$log"
   summary=$(grep -E '(Passed|Failed)!? +- +Failed: +[0-9]+, +Passed: +[0-9]+, +Skipped: +[0-9]+' "$log" | tail -n 1)
   if [ -z "$summary" ] && [ "$rc" -eq 0 ] && grep -q "No test is available" "$log"; then
     echo "$name: no tests yet"

@@ -231,7 +231,7 @@ public sealed class DesktopHost : IDisposable
         if (!_input.Minimized)
         {
             // Without a camera there is nothing to smooth: the frame is a clear and the UI.
-            bool smooth = _smoothing != null && Camera.Main != null;
+            bool smooth = _smoothing != null && Camera.MainOf(World) != null;
             if (smooth) _smoothing!.Begin(w, h);
             _scene!.Render(World, w, h, ScreenShake.Offset);
             if (smooth) _smoothing!.End();
@@ -277,7 +277,7 @@ public sealed class DesktopHost : IDisposable
     {
         // The toolkit's collector clears the list, so it goes first.
         UiRenderer.Collect(World, _ui);
-        var main = Camera.Main;
+        var main = Camera.MainOf(World);
         if (main == null) AddNoCameraNotice(_ui);
         CollectUi?.Invoke(World, _ui);
         if (_ui.Count == 0) return;

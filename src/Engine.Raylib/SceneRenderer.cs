@@ -106,14 +106,14 @@ internal sealed class SceneRenderer
         DrawCalls = 0;
         InstancesDrawn = 0;
         _sinceFlush = 0;
-        var main = Camera.Main;
+        var main = Camera.MainOf(world);
         if (main == null)
         {
             RL.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
             return;
         }
         ClearFor(main, width, height);
-        SetLighting((float)world.Clock.RealTime);
+        SetLighting(world);
         DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
         foreach (var overlay in main.Stack)
         {
@@ -150,9 +150,10 @@ internal sealed class SceneRenderer
         Rlgl.ColorMask(true, true, true, true);
     }
 
-    private void SetLighting(float time)
+    private void SetLighting(World world)
     {
-        var light = Light.Main;
+        float time = (float)world.Clock.RealTime;
+        var light = Light.MainOf(world);
         Vector3 towards, colour;
         if (light != null)
         {
@@ -318,12 +319,12 @@ internal sealed class SceneRenderer
 
     private void Collect(World world, Camera cam, in Frustum frustum, in Matrix4x4 viewProjection, Vector3 camPos, Vector3 camFwd)
     {
-        var all = Renderer.All;
+        var all = Renderer.In(world);
         for (int i = 0; i < all.Count; i++)
         {
             var r = all[i];
             var go = r.GameObject;
-            if (go.World != world || !cam.Sees(go.Layer)) continue;
+            if (!cam.Sees(go.Layer)) continue;
             if (r is ParticleSystemRenderer pr)
             {
                 _particles.Add(pr);

@@ -137,9 +137,9 @@ public sealed class DesktopOptions
                     break;
                 case "--page":
                     if (!Value(args, ref i, a, out var page, out error)) return null;
-                    if (!Screed.Game.Content.PageDoor.Names.Contains(page))
+                    if (!Screed.Game.Content.PageOpener.Names.Contains(page))
                     {
-                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageDoor.Names)})";
+                        error = $"unknown page \"{page}\" (known: {string.Join(", ", Screed.Game.Content.PageOpener.Names)})";
                         return null;
                     }
                     o.Page = page;

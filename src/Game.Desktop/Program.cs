@@ -119,7 +119,7 @@ public static class Program
         }
         GameBoot.Register(world);
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
-        if (options.Page != null) PageDoor.Attach(world, options.Page);
+        if (options.Page != null) PageOpener.Attach(world, options.Page);
         GameBoot.Autoplay = options.Autoplay;
         GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
@@ -136,6 +136,8 @@ public static class Program
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,
+            // A replay has an end and no one playing: like a headless run with an end, it goes as fast as the window draws.
+            FrameRateCap = run.Replay != null ? -1 : 0,
             IconPath = Path.Combine(DataFolders.AssetsPath, "Icon", "screed-256.png"),
         });
         host.Open();

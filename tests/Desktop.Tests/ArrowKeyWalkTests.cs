@@ -9,6 +9,7 @@ namespace Screed.Desktop.Tests;
 /// worker into the room (as dragging up does), letting go stops it, and the right arrow turns it right. The
 /// game's worker trace (--trace-worker --log) reports the worker's place four times a second.
 /// </summary>
+[Collection(WallClockInput.Name)]
 public sealed partial class ArrowKeyWalkTests
 {
     [MouseFact]

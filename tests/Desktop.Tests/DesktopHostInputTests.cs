@@ -12,6 +12,7 @@ namespace Screed.Desktop.Tests;
 /// what the window reports reaches a small world (a button in the middle of the screen, a probe that counts its
 /// frames and physics steps and notes the keys, pad buttons and pauses it meets) as it would in the game.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class DesktopHostInputTests
 {
     private const float Frame = 1f / 60f;

@@ -1,20 +1,17 @@
+using Screed.Engine.Core;
 using Screed.Game.Content;
-using Screed.Game.Level;
 
 namespace Screed.Desktop.Tests;
 
 /// <summary>
-/// The game keeps its state in statics, as its own layout has it: the desktop tests that run the whole game in
-/// the test process put them back to a fresh run's before and after, so such tests do not see each other.
+/// The desktop tests that run the whole game in the test process put its statics back to a fresh run's before
+/// and after, so such tests do not see each other (the game switches the log off as it starts: it is on again).
 /// </summary>
 internal static class GameStatics
 {
     public static void Reset()
     {
-        GameBoot.ResetStatics();
-        MainGameScene.openAt = null;
-        MainGameScene.instance = null;
-        PlayManager.instance = null;
-        LayerManager.instance = null;
+        GameStaticState.Reset();
+        Log.Enabled = true;
     }
 }

@@ -9,6 +9,7 @@ namespace Screed.Desktop.Tests;
 /// dragging up walks the worker into the room while the button is held, and it stands still once released.
 /// The game's worker trace (--trace-worker --log) reports the worker's place four times a second.
 /// </summary>
+[Collection(WallClockInput.Name)]
 public sealed partial class MouseDragTests
 {
     [MouseFact]

@@ -5,7 +5,7 @@ public sealed class MouseFactAttribute : FactAttribute
 {
     public MouseFactAttribute()
     {
-        if (ScreedProcess.XvfbRun == null) Skip = "xvfb-run is missing: install xvfb to run the mouse drag test";
+        if (!VirtualScreen.CanStart) Skip = "Xvfb is missing: install xvfb to run the mouse drag test";
         else if (ScreedProcess.FindOnPath("xdotool") == null) Skip = "xdotool is missing: install xdotool to run the mouse drag test";
     }
 }

@@ -9,6 +9,7 @@ using Screed.Game.Pages;
 
 namespace Screed.Desktop.Tests;
 
+[Collection(ProcessWideState.Name)]
 public sealed class PageTextTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("screed-pagetext-").FullName;
@@ -30,7 +31,7 @@ public sealed class PageTextTests : IDisposable
         DataFolders.OverridePersistent(Path.Combine(_dir, "data"));
         var host = new HeadlessHost();
         GameBoot.Register(host.World);
-        PageDoor.Attach(host.World, "home");
+        PageOpener.Attach(host.World, "home");
         host.Start(GameBoot.FirstScene);
         Assert.True(host.RunUntil(() => UI.getView<UI_HomePage>() != null, 1200));
 

@@ -16,6 +16,7 @@ namespace Screed.Desktop.Tests;
 /// page's claim button, also when the window lost the focus for a moment on the way. A press belongs to where it
 /// began: nothing is claimed until the button is pressed.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class RewardDragTests : IDisposable
 {
     private const float Frame = 1f / 60f;

@@ -2,7 +2,10 @@ using System.Diagnostics;
 
 namespace Screed.Desktop.Tests;
 
-/// <summary>Starts the built game executable (Screed.dll), under a virtual screen when there is no display.</summary>
+/// <summary>
+/// Starts the built game executable (Screed.dll), under a virtual screen of its own when there is no display. Each
+/// run has its own screen and the tests give each its own data folder, so runs go side by side.
+/// </summary>
 internal static class ScreedProcess
 {
     private static readonly TimeSpan Limit = TimeSpan.FromMinutes(2);
@@ -11,13 +14,11 @@ internal static class ScreedProcess
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    public static string? XvfbRun => FindOnPath("xvfb-run");
-
     /// <summary>Why no window can be shown here, or null when one can.</summary>
     public static string? WhyNoWindow()
     {
-        if (HasDisplay || XvfbRun != null) return null;
-        return "no display and no xvfb-run: install xvfb (as play.sh does) to run the window tests";
+        if (HasDisplay || VirtualScreen.CanStart) return null;
+        return "no display and no Xvfb: install xvfb (as play.sh does) to run the window tests";
     }
 
     /// <summary>The game's Screed.dll: the project's own build output of this configuration, else the copy beside the tests.</summary>
@@ -48,18 +49,14 @@ internal static class ScreedProcess
     public static (int ExitCode, string Out, string Err) Run(bool window, IReadOnlyDictionary<string, string?> environment,
         TimeSpan limit, params string[] args)
     {
-        var psi = new ProcessStartInfo
+        var psi = new ProcessStartInfo("dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (window && !HasDisplay)
-        {
-            psi.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is missing");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = "dotnet";
+        using var screen = window && !HasDisplay ? VirtualScreen.Start() : null;
+        if (screen != null) psi.Environment["DISPLAY"] = screen.Display;
         psi.ArgumentList.Add(Dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         foreach (var (name, value) in environment)
@@ -89,8 +86,10 @@ internal static class ScreedProcess
         var scriptPath = Path.Combine(data, "window.sh");
         File.WriteAllText(scriptPath, script);
         var log = Path.Combine(data, "out.log");
-        var psi = new ProcessStartInfo(XvfbRun!) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", scriptPath, Dll, data }) psi.ArgumentList.Add(a);
+        using var screen = VirtualScreen.Start();
+        var psi = new ProcessStartInfo("bash") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { scriptPath, Dll, data }) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = screen.Display;
         using (var p = Process.Start(psi)!)
         {
             var err = p.StandardError.ReadToEndAsync();

@@ -140,10 +140,11 @@ public sealed class StartupFailureTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null)]
-    [InlineData(":97")]
-    public void Without_a_display_the_window_is_not_tried_and_the_line_says_what_to_do(string? display)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_display_the_window_is_not_tried_and_the_line_says_what_to_do(bool displaySet)
     {
+        string? display = displaySet ? DeadDisplay() : null;
         var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
         var (code, _, err) = ScreedProcess.Run(window: false, environment, HangLimit, "--data-dir", Path.Combine(_root, "data"), "--frames", "5");
 
@@ -153,5 +154,12 @@ public sealed class StartupFailureTests : IDisposable
         Assert.Contains(display is null ? "DISPLAY is not set" : $"the display \"{display}\" does not answer", line);
         Assert.Contains("./play.sh", line);
         Assert.Contains("--headless", line);
+    }
+
+    /// <summary>A display number nothing serves: other runs on the machine start virtual screens of their own.</summary>
+    private static string DeadDisplay()
+    {
+        for (int n = 9700; ; n++)
+            if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
     }
 }

@@ -8,6 +8,7 @@ namespace Screed.Desktop.Tests;
 /// window minimised by the window manager while a room is played, a screenshot key, and clicks whose press and
 /// release arrive together (as tools and many touchpads send them). The game's log is read back.
 /// </summary>
+[Collection(WallClockInput.Name)]
 public sealed partial class WindowIntegrityTests : IDisposable
 {
     private readonly string _data = Directory.CreateTempSubdirectory("screed-window-").FullName;

@@ -5,7 +5,7 @@ public sealed class XpropFactAttribute : FactAttribute
 {
     public XpropFactAttribute()
     {
-        if (ScreedProcess.XvfbRun == null) Skip = "xvfb-run is missing: install xvfb to read the window's properties";
+        if (!VirtualScreen.CanStart) Skip = "Xvfb is missing: install xvfb to read the window's properties";
         else if (ScreedProcess.FindOnPath("xdotool") == null) Skip = "xdotool is missing: install xdotool to find the window";
         else if (ScreedProcess.FindOnPath("xprop") == null) Skip = "xprop is missing: install x11-utils to read the window's icon";
     }

@@ -13,13 +13,12 @@ public sealed partial class GameLayersTests
 {
     /// <summary>
     /// Upward uses that are known and not yet undone, each with the types it names: the paint logic still reaches
-    /// into the level it plays in, and the loading view still takes its colours from the entry scene. A use off
+    /// into the level it plays in. A use off
     /// this list fails, and so does an entry that no longer holds (a type dropped or added), so the list only
     /// shrinks and never widens unseen.
     /// </summary>
     private static readonly string[] KnownUpwardUses =
     {
-        "Content/Prefabs/ViewLoadingTemplate.cs -> Content.Scenes: EntryScene",
         "painting/Src_PaintLogic.cs -> Level: Src_AreaChecker, Src_PlayerControl",
         "painting/Src_PaintLogic.Lifecycle.cs -> Level: PlayManager, Src_PlayerControl, TagLayer, Tools",
         "painting/Src_PaintLogic.Painting.cs -> Level: PlayManager, Src_PlayerControl",

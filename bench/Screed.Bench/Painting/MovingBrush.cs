@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Screed.Engine.Core;
 using Screed.Engine.Painting;
 
 namespace Screed.Bench.Painting;
@@ -17,6 +18,7 @@ internal sealed class MovingBrush : IDisposable
     private static readonly ConcurrentDictionary<float, double> AverageRunBytes = new();
     private static readonly ConcurrentDictionary<float, double> AverageChangedBytes = new();
 
+    private readonly World _world = new();
     private readonly SphereBrush _brush;
     private readonly Rgba32[] _staging = new Rgba32[Size * Size];
     private readonly TexelRect[] _runs = new TexelRect[PaintableTexture.MaxChangedRuns];
@@ -24,7 +26,7 @@ internal sealed class MovingBrush : IDisposable
 
     public MovingBrush(float radius)
     {
-        Texture = new PaintableTexture(Size, Size, group: 0);
+        Texture = new PaintableTexture(_world, Size, Size, group: 0);
         Texture.SetSurface(BenchFloor.Map(Size));
         _brush = new SphereBrush { Group = 0, Radius = radius, Color = new Vector4(0.8f, 0.78f, 0.74f, 1f) };
     }
@@ -111,5 +113,5 @@ internal sealed class MovingBrush : IDisposable
 
     public void Dispose() => Texture.Dispose();
 
-    private void StampNext() => _brush.Stamp(new Vector3(-BenchFloor.HalfSize + _frame++ * Step, 0, 0.3f));
+    private void StampNext() => _brush.Stamp(_world, new Vector3(-BenchFloor.HalfSize + _frame++ * Step, 0, 0.3f));
 }

@@ -5,6 +5,7 @@ using BenchmarkDotNet.Configs;
 using BenchmarkDotNet.Columns;
 using BenchmarkDotNet.Jobs;
 using BenchmarkDotNet.Reports;
+using Screed.Engine.Core;
 using Screed.Engine.Painting;
 
 namespace Screed.Bench.Painting;
@@ -23,11 +24,12 @@ public class PaintCoverageBench
     private ChannelCounter _counter = null!;
     private ChannelCounter[] _counters = Array.Empty<ChannelCounter>();
     private bool[] _inMask = Array.Empty<bool>();
+    private readonly World _world = new();
 
     [GlobalSetup]
     public void Setup()
     {
-        _texture = new PaintableTexture(Size, Size, group: 0);
+        _texture = new PaintableTexture(_world, Size, Size, group: 0);
         _texture.SetSurface(BenchFloor.Map(Size));
         _counter = new ChannelCounter(_texture, BenchFloor.Mesh);
         _counters = new[] { _counter };
@@ -39,7 +41,7 @@ public class PaintCoverageBench
         {
             brush.Radius = 0.03f + rng.NextSingle() * 0.07f;
             brush.Opacity = rng.Next(4) == 0 ? 0.5f : 1f;
-            brush.Stamp(new Vector3(rng.NextSingle() * 10 - 5, 0, rng.NextSingle() * 10 - 5));
+            brush.Stamp(_world, new Vector3(rng.NextSingle() * 10 - 5, 0, rng.NextSingle() * 10 - 5));
         }
         clock.Stop();
 
@@ -69,10 +71,10 @@ public class PaintCoverageBench
     }
 
     [Benchmark]
-    public long QueryGivenCounters() => ChannelCounter.SumCountA(_counters) * 1000 / ChannelCounter.SumTotal(_counters);
+    public long QueryGivenCounters() => ChannelCounter.SumCountA(_world, _counters) * 1000 / ChannelCounter.SumTotal(_world, _counters);
 
     [Benchmark]
-    public long QueryEveryLiveCounter() => ChannelCounter.SumCountA(null) * 1000 / ChannelCounter.SumTotal(null);
+    public long QueryEveryLiveCounter() => ChannelCounter.SumCountA(_world, null) * 1000 / ChannelCounter.SumTotal(_world, null);
 
     private sealed class Config : ManualConfig
     {

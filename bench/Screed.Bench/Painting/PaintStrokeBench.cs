@@ -45,7 +45,7 @@ public class PaintStrokeBench
     [GlobalCleanup]
     public void Cleanup()
     {
-        foreach (PaintableTexture texture in PaintableTexture.Live.ToArray()) texture.Dispose();
+        foreach (PaintableTexture texture in PaintableTexture.In(_host.World).ToArray()) texture.Dispose();
     }
 
     [IterationSetup]

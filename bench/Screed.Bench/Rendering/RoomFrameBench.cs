@@ -191,7 +191,7 @@ public static class RoomFrameBench
                 host.Step();
                 continue;
             }
-            foreach (var s in PaintSurface.Live)
+            foreach (var s in PaintSurface.In(host.World))
             {
                 if (s.Output.Pixels is not { } px) continue;
                 if (!before.TryGetValue(s, out var copy) || copy.Length != px.Length) before[s] = copy = new byte[px.Length];
@@ -200,7 +200,7 @@ public static class RoomFrameBench
             long bytes = host.TextureBytesUpdated;
             host.Step();
             uploaded += host.TextureBytesUpdated - bytes;
-            foreach (var s in PaintSurface.Live)
+            foreach (var s in PaintSurface.In(host.World))
             {
                 if (!before.TryGetValue(s, out var copy) || s.Output.Pixels is not { } px) continue;
                 var now = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(px);

@@ -75,13 +75,11 @@ public sealed class CameraBrain : Component
     private VirtualCamera? ChooseLive()
     {
         VirtualCamera? best = null;
-        var world = GameObject.World;
-        // An indexed walk: a foreach over the read-only list would box its enumerator every frame.
-        var all = VirtualCamera.All;
+        var all = VirtualCamera.In(GameObject.World);
         for (int i = 0; i < all.Count; i++)
         {
             var v = all[i];
-            if (v.GameObject.World != world || !v.IsActiveAndEnabled) continue;
+            if (!v.IsActiveAndEnabled) continue;
             if (best == null || v.Priority > best.Priority || (v.Priority == best.Priority && v.ActivationSerial > best.ActivationSerial))
                 best = v;
         }

@@ -12,7 +12,7 @@ namespace Screed.Engine.Cameras;
 /// </summary>
 public sealed class VirtualCamera : Component
 {
-    private static readonly List<VirtualCamera> Live = new();
+    // Only the order matters, and only within one world; worlds on other threads may share the count.
     private static long _activationCounter;
 
     public int Priority { get; set; } = 10;
@@ -29,8 +29,8 @@ public sealed class VirtualCamera : Component
     /// <summary>Whether this camera is the one the brain is showing (or blending to).</summary>
     public bool IsLive { get; internal set; }
 
-    /// <summary>Enabled virtual cameras on active objects, of every world.</summary>
-    public static IReadOnlyList<VirtualCamera> All => Live;
+    /// <summary>Enabled virtual cameras on active objects of <paramref name="world"/>.</summary>
+    public static Registry<VirtualCamera> In(World world) => world.Registry<VirtualCamera>();
 
     /// <summary>The placement the shot asks for now (and moves its object to the follow position).</summary>
     public CameraPlacement State
@@ -58,13 +58,13 @@ public sealed class VirtualCamera : Component
 
     protected internal override void OnEnable()
     {
-        ActivationSerial = ++_activationCounter;
-        if (!Live.Contains(this)) Live.Add(this);
+        ActivationSerial = Interlocked.Increment(ref _activationCounter);
+        In(GameObject.World).Add(this);
     }
 
     protected internal override void OnDisable()
     {
-        Live.Remove(this);
+        In(GameObject.World).Remove(this);
         IsLive = false;
     }
 }

@@ -6,7 +6,8 @@ namespace Screed.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    private static int _nextId = 1;
+    // Shared by every world, so ids stay unique when worlds run on several threads; the first id is 1.
+    private static int _nextId;
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
 
@@ -17,7 +18,7 @@ public sealed class SceneObject
     {
         World = world;
         Name = name;
-        InstanceId = _nextId++;
+        InstanceId = Interlocked.Increment(ref _nextId);
         IsStagingRoot = stagingRoot;
         Transform = ui ? new UI.RectTransform(this) : new Transform(this);
         if (stagingRoot) { _activeSelf = false; return; }

@@ -44,7 +44,8 @@ public sealed class Template
     /// </summary>
     public SceneObject Instantiate(Transform? parent = null, bool worldPositionStays = false)
     {
-        var world = World.Current;
+        // Under a parent the copy joins the parent's world; at the root, the current one.
+        var world = parent?.GameObject.World ?? World.Current;
         var root = world.BuildInactive(_build);
         root.Transform.SetParent(parent, worldPositionStays);
         return root;
@@ -52,7 +53,7 @@ public sealed class Template
 
     public SceneObject Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var world = World.Current;
+        var world = parent?.GameObject.World ?? World.Current;
         var root = world.BuildInactive(_build);
         root.Transform.LocalPosition = position;
         root.Transform.LocalRotation = rotation;

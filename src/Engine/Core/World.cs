@@ -2,12 +2,18 @@ namespace Screed.Engine.Core;
 
 /// <summary>
 /// The running game world: its objects, components, clock, routines and scenes, and the frame loop.
-/// One world is current at a time; the window host and the headless host both drive it through
-/// <see cref="Step"/>.
+/// Each thread has at most one current world (the one it last stepped or made current); the window host and
+/// the headless host both drive it through <see cref="Step"/>. Everything live in a world (renderers,
+/// cameras, lights, paintable textures, counters, …) is listed in its <see cref="Registry{T}"/>, so two
+/// worlds never see each other's.
 /// </summary>
 public sealed class World
 {
-    private static World? _current;
+    // Per thread: a world is stepped on the thread that runs it, and worlds on other threads (tests side by
+    // side) have their own.
+    [ThreadStatic] private static World? _current;
+
+    private readonly Dictionary<Type, object> _registries = new();
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _updaters = new();
@@ -33,7 +39,7 @@ public sealed class World
         Scenes = new SceneManager(this);
     }
 
-    /// <summary>The world the static facades (Time, SceneObject.Find, …) speak to.</summary>
+    /// <summary>The world the static facades (Time, SceneObject.Find, Camera.Main, …) speak to on this thread.</summary>
     public static World Current => _current ?? throw new InvalidOperationException("No world is running");
 
     public static bool HasCurrent => _current != null;
@@ -72,6 +78,15 @@ public sealed class World
     public void SetService<T>(T service) where T : class => Services[typeof(T)] = service;
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The live members of one kind in this world, made on first use.</summary>
+    public Registry<T> Registry<T>() where T : class
+    {
+        if (_registries.TryGetValue(typeof(T), out var found)) return (Registry<T>)found;
+        var made = new Registry<T>();
+        _registries.Add(typeof(T), made);
+        return made;
+    }
 
     /// <summary>True while <see cref="Step"/> runs; work started between frames belongs to the next frame.</summary>
     public bool InFrame { get; private set; }
@@ -160,7 +175,7 @@ public sealed class World
 
         // 4. routines on frames and seconds, then platform operations
         Routines.ResumeFrameAndTime();
-        MainThreadQueue.Drain();
+        MainThreadQueue.ForThisThread.RunPending();
         Invoke(PlatformStage);
         Scenes.ProcessPendingLoads();
         Routines.ResumePlatform();

@@ -1,3 +1,4 @@
+using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Painting;
@@ -7,14 +8,13 @@ namespace Screed.Engine.Painting;
 /// space like a surface): <see cref="Total"/> of them, and <see cref="CountA"/> of those painted in the
 /// alpha channel, i.e. with alpha of at least <see cref="PaintedAlphaThreshold"/> (more than half
 /// covered). Stamps and clears keep both up to date as they land, so reading them costs nothing.
-/// Without a mask mesh every texel counts. Counters alive are listed in <see cref="Live"/> until
-/// disposed; the sums over a list, or over every live counter, give a room's progress.
+/// Without a mask mesh every texel counts. A counter on a texture of a world is listed in that world's
+/// counters (<see cref="In"/>) until disposed; the sums over a list, or over every live counter of a world,
+/// give a room's progress.
 /// </summary>
-public sealed class ChannelCounter : IDisposable
+public sealed class ChannelCounter : IDisposable, IChannelCounts
 {
     public const byte PaintedAlphaThreshold = 128;
-
-    private static readonly List<ChannelCounter> LiveCounters = new();
 
     private Mesh? _maskMesh;
     // Per tile of the texture's surface: mask texels on the surface, and how many of them are painted.
@@ -31,11 +31,11 @@ public sealed class ChannelCounter : IDisposable
         _maskMesh = maskMesh;
         Recount();
         texture.Attach(this);
-        LiveCounters.Add(this);
+        if (texture.World != null) In(texture.World).Add(this);
     }
 
-    /// <summary>Every counter not yet disposed, in creation order.</summary>
-    public static IReadOnlyList<ChannelCounter> Live => LiveCounters;
+    /// <summary>The counters of <paramref name="world"/>'s textures not yet disposed, in creation order.</summary>
+    public static Registry<ChannelCounter> In(World world) => world.Registry<ChannelCounter>();
 
     public PaintableTexture Texture { get; }
 
@@ -61,32 +61,28 @@ public sealed class ChannelCounter : IDisposable
 
     public bool IsDisposed { get; private set; }
 
-    /// <summary>Total over the given counters, or over every live counter when the list is null or empty. Disposed counters add nothing.</summary>
-    public static long SumTotal(IReadOnlyList<ChannelCounter>? counters)
+    /// <summary>Total over the given counters, or over every live counter of <paramref name="world"/> when the list is null or empty. Disposed counters add nothing.</summary>
+    public static long SumTotal(World world, IReadOnlyList<ChannelCounter>? counters)
     {
-        Sum(counters, out long total, out _);
+        Sum(world, counters, out long total, out _);
         return total;
     }
 
-    /// <summary>CountA over the given counters, or over every live counter when the list is null or empty.</summary>
-    public static long SumCountA(IReadOnlyList<ChannelCounter>? counters)
+    /// <summary>CountA over the given counters, or over every live counter of <paramref name="world"/> when the list is null or empty.</summary>
+    public static long SumCountA(World world, IReadOnlyList<ChannelCounter>? counters)
     {
-        Sum(counters, out _, out long countA);
+        Sum(world, counters, out _, out long countA);
         return countA;
     }
 
-    public static void Sum(IReadOnlyList<ChannelCounter>? counters, out long total, out long countA)
+    public static void Sum(World world, IReadOnlyList<ChannelCounter>? counters, out long total, out long countA) =>
+        ChannelSums.Sum(counters, In(world), out total, out countA);
+
+    bool IChannelCounts.TryGetCounts(out int total, out int countA)
     {
-        IReadOnlyList<ChannelCounter> list = counters is { Count: > 0 } ? counters : LiveCounters;
-        total = 0;
-        countA = 0;
-        for (int i = 0; i < list.Count; i++)
-        {
-            ChannelCounter? counter = list[i];
-            if (counter == null || counter.IsDisposed) continue;
-            total += counter.Total;
-            countA += counter.CountA;
-        }
+        total = IsDisposed ? 0 : Total;
+        countA = IsDisposed ? 0 : CountA;
+        return !IsDisposed;
     }
 
     /// <summary>
@@ -157,12 +153,12 @@ public sealed class ChannelCounter : IDisposable
         }
     }
 
-    /// <summary>Stops counting: leaves <see cref="Live"/> and its texture.</summary>
+    /// <summary>Stops counting: leaves its world's counters and its texture.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        LiveCounters.Remove(this);
+        if (Texture.World != null) In(Texture.World).Remove(this);
         Texture.Detach(this);
     }
 

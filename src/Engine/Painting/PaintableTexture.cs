@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Painting;
@@ -8,13 +9,11 @@ namespace Screed.Engine.Painting;
 /// A texture that brushes paint into: W × H RGBA texels, a paint group (brushes paint only the textures
 /// of their own group; <see cref="PaintGroup.None"/> takes nothing), an optional local mask, and the
 /// surface it is mapped on (<see cref="Surface"/>: where each texel sits in the world). It keeps the
-/// texels changed since the last upload and a version that grows with every change. Every texture
-/// alive is listed in <see cref="Live"/> until it is disposed.
+/// texels changed since the last upload and a version that grows with every change. A texture made for
+/// a world is listed in that world's textures (<see cref="In"/>), which the brushes paint, until it is disposed.
 /// </summary>
 public sealed class PaintableTexture : IDisposable
 {
-    private static readonly List<PaintableTexture> LiveTextures = new();
-
     /// <summary>The texels in tile order (<see cref="TileLayout"/>), packed as <see cref="Rgba32.Packed"/>.</summary>
     internal readonly uint[] Pixels;
     internal readonly int TilesX;
@@ -32,10 +31,16 @@ public sealed class PaintableTexture : IDisposable
     // The texels changed since the last upload; every writer of Pixels marks what it changed here.
     internal readonly TexelChanges Changes;
 
-    public PaintableTexture(int width, int height, int group = PaintGroup.None) : this(width, height, group, listed: true) { }
+    /// <summary>A texture listed in <paramref name="world"/>'s textures, where its brushes find it.</summary>
+    public PaintableTexture(World world, int width, int height, int group = PaintGroup.None) : this(width, height, group)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        World = world;
+        In(world).Add(this);
+    }
 
-    /// <summary>An unlisted texture is left out of <see cref="Live"/>: masks and preview layers kept by components.</summary>
-    internal PaintableTexture(int width, int height, int group, bool listed)
+    /// <summary>A texture of no world: only stamps aimed at it reach it (masks, preview layers, copies).</summary>
+    public PaintableTexture(int width, int height, int group = PaintGroup.None)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "a texture needs at least one texel");
         Width = width;
@@ -59,11 +64,13 @@ public sealed class PaintableTexture : IDisposable
         Changes = new TexelChanges(width, height);
         // A new texture has never been uploaded: all of it counts as changed.
         Changes.MarkAll();
-        if (listed) LiveTextures.Add(this);
     }
 
-    /// <summary>Every texture not yet disposed, in creation order.</summary>
-    public static IReadOnlyList<PaintableTexture> Live => LiveTextures;
+    /// <summary>The textures of <paramref name="world"/> not yet disposed, in creation order.</summary>
+    public static Registry<PaintableTexture> In(World world) => world.Registry<PaintableTexture>();
+
+    /// <summary>The world whose textures list this one; none for a texture of no world.</summary>
+    public World? World { get; }
 
     public int Width { get; }
     public int Height { get; }
@@ -231,7 +238,7 @@ public sealed class PaintableTexture : IDisposable
     internal static PaintableTexture FromRows(int width, int height, ReadOnlySpan<Rgba32> rows)
     {
         if (rows.Length < width * height) throw new ArgumentException("too few texels", nameof(rows));
-        var texture = new PaintableTexture(width, height, PaintGroup.None, listed: false);
+        var texture = new PaintableTexture(width, height);
         texture.LoadRows(rows);
         return texture;
     }
@@ -269,12 +276,12 @@ public sealed class PaintableTexture : IDisposable
         Version++;
     }
 
-    /// <summary>Drops the texture from <see cref="Live"/> and disposes its counters.</summary>
+    /// <summary>Drops the texture from its world's textures and disposes its counters.</summary>
     public void Dispose()
     {
         if (IsDisposed) return;
         IsDisposed = true;
-        LiveTextures.Remove(this);
+        if (World != null) In(World).Remove(this);
         for (int i = Counters.Count - 1; i >= 0; i--) Counters[i].Dispose();
     }
 

@@ -11,6 +11,7 @@ namespace Screed.Engine.Painting;
 public sealed class PaintingFacility
 {
     private readonly World _world;
+    // A copy of the live list, so no upload can change the list being walked.
     private readonly List<PaintSurface> _scratch = new();
 
     private PaintingFacility(World world) => _world = world;
@@ -30,10 +31,8 @@ public sealed class PaintingFacility
     public void UploadAll()
     {
         _scratch.Clear();
-        // By index: a foreach over the read-only list would box its enumerator every frame.
-        IReadOnlyList<PaintSurface> live = PaintSurface.Live;
-        for (int i = 0; i < live.Count; i++)
-            if (ReferenceEquals(live[i].GameObject.World, _world)) _scratch.Add(live[i]);
+        Registry<PaintSurface> live = PaintSurface.In(_world);
+        for (int i = 0; i < live.Count; i++) _scratch.Add(live[i]);
         foreach (PaintSurface surface in _scratch) surface.Upload();
         _scratch.Clear();
     }

@@ -1,9 +1,10 @@
 using System.Numerics;
+using Screed.Engine.Core;
 
 namespace Screed.Engine.Painting;
 
 /// <summary>
-/// A round brush: a stamp paints every surface texel of every live texture of the brush's group whose
+/// A round brush: a stamp paints every surface texel of every texture of a world in the brush's group whose
 /// world position lies within <see cref="Radius"/> of the hit point (straight-line distance to the
 /// texel's centre). Paint lands with weight a = <see cref="Opacity"/> × the colour's alpha as the usual
 /// straight-alpha "over": alpha' = a + alpha × (1 − a), colour' = (brush × a + colour × alpha × (1 − a)) / alpha',
@@ -20,20 +21,9 @@ public sealed class SphereBrush
     /// <summary>Paint colour as floats (r, g, b, a) in 0–1.</summary>
     public Vector4 Color { get; set; } = Vector4.One;
 
-    /// <summary>Stamps once at a world point; returns how many textures changed.</summary>
-    public int Stamp(Vector3 point)
-    {
-        if (PaintGroup.IsNone(Group)) return 0;
-        Rgba32 colour = Rgba32.FromVector4(Color);
-        int changed = 0;
-        IReadOnlyList<PaintableTexture> live = PaintableTexture.Live;
-        for (int i = 0; i < live.Count; i++)
-        {
-            PaintableTexture texture = live[i];
-            if (texture.TakesPaintFrom(Group) && SphereStamp.Apply(texture, point, Radius, colour, Opacity)) changed++;
-        }
-        return changed;
-    }
+    /// <summary>Stamps once at a point on the textures of <paramref name="world"/>; returns how many textures changed.</summary>
+    public int Stamp(World world, Vector3 point) =>
+        GroupStamp.OnAll(PaintableTexture.In(world), Group, new Print(point, Radius, Rgba32.FromVector4(Color), Opacity));
 
     /// <summary>Stamps one texture only, when it is in the brush's group; true when a texel changed.</summary>
     public bool StampOnto(PaintableTexture texture, Vector3 point)
@@ -50,5 +40,18 @@ public sealed class SphereBrush
     {
         ArgumentNullException.ThrowIfNull(texture);
         return texture.TakesPaintFrom(Group) && TriangleStamp.Apply(texture, a, b, c, Radius, Rgba32.FromVector4(Color), Opacity);
+    }
+
+    private readonly struct Print : ITextureStamp
+    {
+        private readonly Vector3 _point;
+        private readonly float _radius;
+        private readonly Rgba32 _colour;
+        private readonly float _opacity;
+
+        public Print(Vector3 point, float radius, Rgba32 colour, float opacity) =>
+            (_point, _radius, _colour, _opacity) = (point, radius, colour, opacity);
+
+        public bool On(PaintableTexture texture) => SphereStamp.Apply(texture, _point, _radius, _colour, _opacity);
     }
 }

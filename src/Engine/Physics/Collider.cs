@@ -11,9 +11,10 @@ namespace Screed.Engine.Physics;
 /// </summary>
 public abstract class Collider : Component
 {
-    private static int _nextId = 1;
+    // Shared by every world, so ids stay unique when worlds run on several threads; the first id is 1.
+    private static int _nextId;
 
-    internal readonly int Id = _nextId++;
+    internal readonly int Id = Interlocked.Increment(ref _nextId);
     internal WorldShape Shape;
     internal Rigidbody? Body;
     internal int RegistryIndex = -1;

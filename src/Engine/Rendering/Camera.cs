@@ -11,8 +11,6 @@ namespace Screed.Engine.Rendering;
 /// </summary>
 public class Camera : Component
 {
-    private static readonly List<Camera> Live = new();
-
     public float FieldOfView { get; set; } = 60f;
     public float NearClip { get; set; } = 0.3f;
     public float FarClip { get; set; } = 1000f;
@@ -30,21 +28,25 @@ public class Camera : Component
     /// <summary>Bottom of the sky gradient (<see cref="CameraClearMode.Sky"/>).</summary>
     public Vector4 SkyHorizonColor { get; set; } = new(0.82f, 0.90f, 0.97f, 1f);
 
-    public static IReadOnlyList<Camera> All => Live;
+    /// <summary>Enabled cameras on active objects of <paramref name="world"/>, in the order they were enabled.</summary>
+    public static Registry<Camera> In(World world) => world.Registry<Camera>();
 
-    public static Camera? Main
+    /// <summary>The main camera of the current world (none without one).</summary>
+    public static Camera? Main => World.HasCurrent ? MainOf(World.Current) : null;
+
+    /// <summary>The enabled base camera of <paramref name="world"/> tagged "MainCamera", else its first enabled base camera.</summary>
+    public static Camera? MainOf(World world)
     {
-        get
+        Camera? first = null;
+        var cameras = In(world);
+        for (int i = 0; i < cameras.Count; i++)
         {
-            Camera? first = null;
-            foreach (var c in Live)
-            {
-                if (!c.IsActiveAndEnabled || c.RenderType != CameraRenderType.Base || c.GameObject.World != World.Current) continue;
-                if (c.GameObject.CompareTag("MainCamera")) return c;
-                first ??= c;
-            }
-            return first;
+            var c = cameras[i];
+            if (!c.IsActiveAndEnabled || c.RenderType != CameraRenderType.Base) continue;
+            if (c.GameObject.CompareTag("MainCamera")) return c;
+            first ??= c;
         }
+        return first;
     }
 
     /// <summary>Width over height of the screen.</summary>
@@ -142,6 +144,6 @@ public class Camera : Component
         return (Transform.Position + dir * NearClip, dir);
     }
 
-    protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnEnable() => In(GameObject.World).Add(this);
+    protected internal override void OnDisable() => In(GameObject.World).Remove(this);
 }

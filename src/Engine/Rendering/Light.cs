@@ -5,32 +5,29 @@ namespace Screed.Engine.Rendering;
 
 /// <summary>
 /// A directional light: it shines along its object's forward direction with a colour and an
-/// intensity. The backend uses the first enabled light of the running world (<see cref="Main"/>).
+/// intensity. The backend uses the first enabled light of the world it draws (<see cref="MainOf"/>).
 /// </summary>
 public sealed class Light : Component
 {
-    private static readonly List<Light> Live = new();
-
     public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
     public float Intensity { get; set; } = 1f;
 
     /// <summary>The direction the light travels, in world space.</summary>
     public Vector3 Direction => Transform.Forward;
 
-    public static IReadOnlyList<Light> All => Live;
+    /// <summary>Enabled lights on active objects of <paramref name="world"/>, in the order they were enabled.</summary>
+    public static Registry<Light> In(World world) => world.Registry<Light>();
 
-    public static Light? Main
+    /// <summary>The light of the current world (none without one).</summary>
+    public static Light? Main => World.HasCurrent ? MainOf(World.Current) : null;
+
+    /// <summary>The first enabled light of <paramref name="world"/>.</summary>
+    public static Light? MainOf(World world)
     {
-        get
-        {
-            if (!World.HasCurrent) return null;
-            var world = World.Current;
-            foreach (var l in Live)
-                if (l.GameObject.World == world) return l;
-            return null;
-        }
+        var lights = In(world);
+        return lights.Count > 0 ? lights[0] : null;
     }
 
-    protected internal override void OnEnable() { if (!Live.Contains(this)) Live.Add(this); }
-    protected internal override void OnDisable() => Live.Remove(this);
+    protected internal override void OnEnable() => In(GameObject.World).Add(this);
+    protected internal override void OnDisable() => In(GameObject.World).Remove(this);
 }

@@ -6,16 +6,15 @@ namespace Screed.Engine.Rendering;
 /// Something the backend draws with materials. <see cref="SharedMaterials"/> may be shared by many
 /// renderers (a change reaches all of them); reading <see cref="Material"/> gives this renderer its own
 /// copy of the first material, made on first use, so later changes touch this renderer only.
-/// Enabled renderers on active objects are listed in <see cref="All"/>.
+/// Enabled renderers on active objects are listed in their world's <see cref="Registry{T}"/> of renderers.
 /// </summary>
 public abstract class Renderer : Component
 {
-    private static readonly List<Renderer> Live = new();
     private Material?[] _materials = Array.Empty<Material?>();
     private bool[] _owned = Array.Empty<bool>();
 
-    /// <summary>Enabled renderers on active objects, of every world.</summary>
-    public static IReadOnlyList<Renderer> All => Live;
+    /// <summary>Enabled renderers on active objects of <paramref name="world"/>, in the order they were enabled.</summary>
+    public static Registry<Renderer> In(World world) => world.Registry<Renderer>();
 
     public int MaterialCount => _materials.Length;
 
@@ -97,13 +96,13 @@ public abstract class Renderer : Component
 
     protected internal sealed override void OnEnable()
     {
-        if (!Live.Contains(this)) Live.Add(this);
+        In(GameObject.World).Add(this);
         OnRendererEnabled();
     }
 
     protected internal sealed override void OnDisable()
     {
-        Live.Remove(this);
+        In(GameObject.World).Remove(this);
         OnRendererDisabled();
     }
 

@@ -16,6 +16,8 @@ public sealed class WebRequestOperation : IAsyncOperation
 {
     private readonly CancellationTokenSource _abort = new();
     private readonly ManualResetEventSlim _transferEnded = new(false);
+    // The queue of the thread that started the request: the transfer ends on another thread and hands back here.
+    private readonly MainThreadQueue _home = MainThreadQueue.ForThisThread;
     private WebRequestOutcome? _outcome;
     private Action<WebRequestOperation>? _completed;
     private float _progress;
@@ -92,8 +94,12 @@ public sealed class WebRequestOperation : IAsyncOperation
         return ended;
     }
 
-    /// <summary>Test hook: waits for the transfer to end without completing the request.</summary>
-    internal bool WaitForTransfer(TimeSpan timeout) => _transferEnded.Wait(timeout);
+    /// <summary>
+    /// Blocks until the transfer has ended or <paramref name="timeout"/> passed, without completing the request:
+    /// once it returns true the completion waits in the starting thread's queue, for its next drain. Tests use
+    /// it to hand a reply over at a frame of their choosing.
+    /// </summary>
+    public bool WaitForTransfer(TimeSpan timeout) => _transferEnded.Wait(timeout);
 
     internal void ReportProgress(float fraction) => Volatile.Write(ref _progress, Math.Clamp(fraction, 0f, 1f));
 
@@ -105,7 +111,7 @@ public sealed class WebRequestOperation : IAsyncOperation
     {
         if (Interlocked.CompareExchange(ref _outcome, outcome, null) is not null) return false;
         // Post before signalling, so whoever waits for the transfer finds the completion queued.
-        MainThreadQueue.Post(Deliver);
+        _home.Enqueue(Deliver);
         _transferEnded.Set();
         return true;
     }

@@ -14,6 +14,7 @@ namespace Screed.Engine.UI;
 /// </summary>
 public sealed class Canvas : Component
 {
+    // Shared by every world; only the order within one world matters.
     private static int _nextSequence;
 
     public CanvasRenderMode RenderMode { get; set; } = CanvasRenderMode.ScreenSpaceOverlay;
@@ -69,7 +70,7 @@ public sealed class Canvas : Component
 
     protected internal override void OnCreate()
     {
-        Sequence = ++_nextSequence;
+        Sequence = Interlocked.Increment(ref _nextSequence);
         var rt = RectTransform;
         if (rt == null)
         {

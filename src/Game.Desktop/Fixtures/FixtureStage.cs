@@ -7,7 +7,7 @@ namespace Screed.Desktop.Fixtures;
 /// <summary>What every developer scene starts with: a main camera under a sky, looking at a point, and a sun.</summary>
 internal static class FixtureStage
 {
-    public static void CameraAndSun(Vector3 cameraAt, Vector3 lookAt, float sunIntensity, Vector3 sunAngles)
+    public static Camera CameraAndSun(Vector3 cameraAt, Vector3 lookAt, float sunIntensity, Vector3 sunAngles)
     {
         var cam = new SceneObject("Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
@@ -19,5 +19,6 @@ internal static class FixtureStage
         var sun = new SceneObject("Sun");
         sun.AddComponent<Light>().Intensity = sunIntensity;
         sun.Transform.LocalEulerAngles = sunAngles;
+        return camera;
     }
 }

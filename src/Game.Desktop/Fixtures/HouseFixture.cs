@@ -4,6 +4,7 @@ using Screed.Engine.Core;
 using Screed.Engine.Painting.Components;
 using Screed.Engine.Rendering;
 using Screed.Game.Content.Houses;
+using Screed.Game.Content.Scenes;
 using Screed.Game.Level;
 using Screed.Game.Painting;
 
@@ -42,10 +43,10 @@ public static class HouseFixture
         var at = vcam.Transform.Position;
         var forward = vcam.Transform.Forward;
         SceneObject.Destroy(vcam);
-        FixtureStage.CameraAndSun(at, at + forward * 10f, 1.05f, new Vector3(50f, 30f, 0f));
+        GameScene.PaintSky(FixtureStage.CameraAndSun(at, at + forward * 10f, 1.05f, new Vector3(50f, 30f, 0f)));
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
-        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(90f, 90f);
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(GameScene.LawnSize, GameScene.LawnSize);
         ground.AddComponent<MeshRenderer>().SharedMaterial = new Material("Lawn") { Color = Color.TryParseHtml("#8DB27A", out var lawn) ? lawn : Color.White };
 
         var house = HouseTemplates.Environments[chapter - 1].Instantiate();

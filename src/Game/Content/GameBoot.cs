@@ -1,7 +1,6 @@
 using Nuvex;
 using Screed.Engine.Assets;
 using Screed.Engine.Core;
-using Screed.Engine.Services;
 using Screed.Game.Content.Scenes;
 
 namespace Screed.Game.Content;
@@ -33,23 +32,4 @@ public static class GameBoot
 
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
     public static bool TraceWorker { get => GameScene.TraceWorker; set => GameScene.TraceWorker = value; }
-
-    /// <summary>
-    /// Puts the static state of the game data, the framework and the services the game uses back to a fresh run's:
-    /// tests run many games in one process.
-    /// </summary>
-    internal static void ResetStatics()
-    {
-        MainThreadQueue.Clear();
-        Gameflow.GameDataState.Reset();
-        Pages.UIManager.ResetState();
-        FrameworkState.Reset();
-        DataFolders.Reset();
-        Preferences.Reset();
-        GameSettings.Reset();
-        AnalyticsSdk.Reset();
-        PublisherSdk.Reset();
-        JavaBridge.Reset();
-        Log.Enabled = true;
-    }
 }

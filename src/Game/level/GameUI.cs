@@ -192,6 +192,16 @@ public sealed class GameUI : Component
 
     public void HideFallProgress() => SetAlpha(barFallBucketProgressAlpha, 0f);
 
+    /// <summary>
+    /// A result page opens: the bars and the glow go, so the page's banner and gold counter stand where they were,
+    /// and a finished room's 100 % has nothing left to say.
+    /// </summary>
+    public void ClearForResultPage()
+    {
+        HidePaintProgress();
+        resultParticle?.SetActive(false);
+    }
+
     /// <summary>Shows hint 0 for index 0 and hint 1 for any other index.</summary>
     public void ShowTipsText(int index)
     {

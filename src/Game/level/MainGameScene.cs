@@ -52,6 +52,8 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
 
     void ILevelFlow.ShowSettingButton(bool show) => PlayManager.instance?.gameUI?.btnSetting?.SetActive(show);
 
+    void ILevelFlow.ClearRoomHud() => PlayManager.instance?.gameUI?.ClearForResultPage();
+
     protected override void OnCreate()
     {
         instance = this;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Painting;
 
 namespace Screed.Game.Level;
 
@@ -27,7 +28,10 @@ public sealed class StationCountdown : Component
             logic.textFallRemainTime ??= text;
             logic.remainTimeFill ??= fill;
         }
-        bool running = logic != null && text != null && logic.textFallRemainTime == text && text.Content.Length > 0;
+        // Only while the supply really runs: the text keeps its last value when the room ends or the worker
+        // leaves the mop mid-count, and must not hang over the finished house.
+        bool running = logic != null && text != null && logic.textFallRemainTime == text && text.Content.Length > 0
+            && logic.m_remainFallGetTime > 0f && logic.player != null && logic.player.state < EPlayerState.PaintEnd;
         if (panel != null) panel.Alpha = running ? 1f : 0f;
         if (!running) return;
 

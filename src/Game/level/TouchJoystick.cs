@@ -103,6 +103,8 @@ public sealed class TouchJoystick : Component
         if (m_pointerId != defaultId || !CanTouch()) return;
         m_pointerId = data.PointerId;
         if (m_canvasGroup != null) m_canvasGroup.Alpha = m_initAlpha;
+        // The window may have changed shape since the last drag (resized, full screen), and the canvas's scale with it.
+        if (LayerManager.instance?.UICanvas is { } canvas) m_canvasFactor = Tools.GetCanvasScaleFactor(canvas);
         if (touchPointBox != null && touchLayer != null)
         {
             Vector2 at = Tools.ScreenPositionConvertToUINode(m_canvasFactor, data.Position, touchLayer.Transform);

@@ -61,7 +61,7 @@ public sealed class Src_PaintCounter : Component
     public void SetProgress()
     {
         IReadOnlyList<PaintChannelCounter>? list = counters is { Count: > 0 } ? counters : null;
-        PaintChannelCounter.Sum(list, out long total, out long painted);
+        PaintChannelCounter.Sum(GameObject.World, list, out long total, out long painted);
         m_curProgress = MathF.Min(TruncatedPercent(painted, total, decimalPlaces) + m_addProgress, 100f);
     }
 

@@ -4,6 +4,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Assets;
 
+[Collection(ProcessWideState.Name)]
 public class AssetCatalogueTests
 {
     [Theory]

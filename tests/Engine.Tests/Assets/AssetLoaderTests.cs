@@ -7,6 +7,7 @@ using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Tests.Assets;
 
+[Collection(ProcessWideState.Name)]
 public sealed class AssetLoaderTests : IDisposable
 {
     private const string Text = "Assets/DynamicRes/Config/Config.json";

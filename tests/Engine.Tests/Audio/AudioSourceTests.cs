@@ -4,6 +4,7 @@ using Screed.Engine.Hosting;
 
 namespace Screed.Engine.Tests.Audio;
 
+[Collection(ProcessWideState.Name)]
 public class AudioSourceTests : IDisposable
 {
     private sealed class RecordingBackend : IAudioBackend

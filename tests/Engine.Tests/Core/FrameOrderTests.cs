@@ -3,6 +3,7 @@ using Screed.Engine.Hosting;
 
 namespace Screed.Engine.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class FrameOrderTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Screed.Engine.Core;
 
 namespace Screed.Engine.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public class RoutineTests
 {
     private static IEnumerator After(object wait, Action done)

@@ -3,6 +3,7 @@ using Screed.Engine.Hosting;
 
 namespace Screed.Engine.Tests.Core;
 
+[Collection(ProcessWideState.Name)]
 public sealed class StartupFailureTests : IDisposable
 {
     private readonly List<(LogLevel Level, string Text)> _written = new();

@@ -5,9 +5,9 @@ namespace Screed.Engine.Tests.Painting;
 
 public class ChangedRectTests : PaintFixture
 {
-    private static PaintableTexture FloorTexture()
+    private PaintableTexture FloorTexture()
     {
-        var texture = new PaintableTexture(100, 100, 1);
+        var texture = new PaintableTexture(World, 100, 100, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
         return texture;
     }
@@ -15,7 +15,7 @@ public class ChangedRectTests : PaintFixture
     [Fact]
     public void A_new_texture_is_changed_throughout_until_taken()
     {
-        using var texture = new PaintableTexture(40, 30);
+        using var texture = new PaintableTexture(World, 40, 30);
 
         Assert.Equal(new TexelRect(0, 0, 40, 30), texture.TakeChangedRect());
         Assert.True(texture.TakeChangedRect().IsEmpty);
@@ -31,7 +31,7 @@ public class ChangedRectTests : PaintFixture
         texture.TakeChangedRect();
         uint[] before = texture.Packed();
 
-        new SphereBrush { Group = 1, Radius = radius, Color = Vector4.One }.Stamp(new Vector3(x, 0, z));
+        new SphereBrush { Group = 1, Radius = radius, Color = Vector4.One }.Stamp(World, new Vector3(x, 0, z));
         TexelRect rect = texture.TakeChangedRect();
 
         uint[] after = texture.Packed();
@@ -56,12 +56,12 @@ public class ChangedRectTests : PaintFixture
         texture.TakeChangedRect();
         var brush = new SphereBrush { Group = 1, Radius = 0.3f, Color = Vector4.One };
 
-        brush.Stamp(new Vector3(-4, 0, -4));
-        brush.Stamp(new Vector3(4, 0, 4));
+        brush.Stamp(World, new Vector3(-4, 0, -4));
+        brush.Stamp(World, new Vector3(4, 0, 4));
         TexelRect rect = texture.TakeChangedRect();
 
         Assert.True(rect.Contains(10, 10) && rect.Contains(90, 90));
-        brush.Stamp(new Vector3(4, 0, 4));
+        brush.Stamp(World, new Vector3(4, 0, 4));
         Assert.True(texture.TakeChangedRect().IsEmpty);
     }
 }

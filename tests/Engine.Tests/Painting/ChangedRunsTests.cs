@@ -8,9 +8,9 @@ public class ChangedRunsTests : PaintFixture
 {
     private const int Size = 256;
 
-    private static PaintableTexture Texture(Mesh mesh, int size = Size)
+    private PaintableTexture Texture(Mesh mesh, int size = Size)
     {
-        var texture = new PaintableTexture(size, size, 1);
+        var texture = new PaintableTexture(World, size, size, 1);
         texture.BindSurface(mesh, Matrix4x4.Identity);
         texture.TakeChangedRuns(new TexelRect[1]);
         return texture;
@@ -51,7 +51,7 @@ public class ChangedRunsTests : PaintFixture
         for (int frame = 0; frame < 40; frame++)
         {
             var point = new Vector3(-4f + frame * 0.1f, 0, 1.2f - frame * 0.02f);
-            var taken = TakeAfter(texture, () => brush.Stamp(point));
+            var taken = TakeAfter(texture, () => brush.Stamp(World, point));
             runTexels += taken.RunTexels;
             changed += taken.Changed;
         }
@@ -95,7 +95,7 @@ public class ChangedRunsTests : PaintFixture
     public void A_clear_and_a_new_texture_go_as_one_run_of_the_whole_texture_and_then_nothing_is_left()
     {
         var runs = new TexelRect[8];
-        using var fresh = new PaintableTexture(40, 30);
+        using var fresh = new PaintableTexture(World, 40, 30);
         Assert.Equal(1, fresh.TakeChangedRuns(runs));
         Assert.Equal(new TexelRect(0, 0, 40, 30), runs[0]);
         Assert.Equal(0, fresh.TakeChangedRuns(runs));
@@ -136,11 +136,11 @@ public class ChangedRunsTests : PaintFixture
 
         var taken = TakeAfter(texture, () =>
         {
-            brush.Stamp(new Vector3(-4, 0, -4));
-            brush.Stamp(new Vector3(4, 0, 4));
+            brush.Stamp(World, new Vector3(-4, 0, -4));
+            brush.Stamp(World, new Vector3(4, 0, 4));
         });
         Assert.InRange(taken.Runs, 2, 40);
 
-        Assert.Equal(0, TakeAfter(texture, () => brush.Stamp(new Vector3(4, 0, 4))).Runs);
+        Assert.Equal(0, TakeAfter(texture, () => brush.Stamp(World, new Vector3(4, 0, 4))).Runs);
     }
 }

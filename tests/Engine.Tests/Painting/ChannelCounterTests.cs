@@ -5,9 +5,9 @@ namespace Screed.Engine.Tests.Painting;
 
 public class ChannelCounterTests : PaintFixture
 {
-    private static PaintableTexture FloorTexture(int group = 1, int size = 64)
+    private PaintableTexture FloorTexture(int group = 1, int size = 64)
     {
-        var texture = new PaintableTexture(size, size, group);
+        var texture = new PaintableTexture(World, size, size, group);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
         return texture;
     }
@@ -23,7 +23,7 @@ public class ChannelCounterTests : PaintFixture
         Assert.Equal(64 * 65 / 2, half.Total);
         Assert.Equal(64 * 64, whole.Total);
 
-        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(World, Vector3.Zero);
 
         Assert.Equal(half.Total, half.CountA);
         Assert.Equal(whole.Total, whole.CountA);
@@ -40,7 +40,7 @@ public class ChannelCounterTests : PaintFixture
 
         foreach (Vector3 hit in new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0.5f), new Vector3(0, 0, 0) })
         {
-            brush.Stamp(hit);
+            brush.Stamp(World, hit);
             reference.Sphere(hit, 2, Rgba32.FromVector4(brush.Color), 1);
         }
 
@@ -58,7 +58,7 @@ public class ChannelCounterTests : PaintFixture
         using var counter = new ChannelCounter(texture);
         var brush = new SphereBrush { Group = 1, Radius = 1000, Opacity = opacity, Color = Vector4.One };
 
-        for (int i = 0; i < stamps; i++) brush.Stamp(Vector3.Zero);
+        for (int i = 0; i < stamps; i++) brush.Stamp(World, Vector3.Zero);
 
         Assert.Equal(counted ? counter.Total : 0, counter.CountA);
     }
@@ -70,23 +70,23 @@ public class ChannelCounterTests : PaintFixture
         var aWhole = new ChannelCounter(a);
         var aHalf = new ChannelCounter(a, TestMeshes.HalfFloor());
         var bWhole = new ChannelCounter(b);
-        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(World, Vector3.Zero);
 
-        Assert.Equal(1024 + 528 + 1024, ChannelCounter.SumTotal(null));
-        Assert.Equal(1024 + 528 + 1024, ChannelCounter.SumTotal(Array.Empty<ChannelCounter>()));
-        Assert.Equal(1024 + 528, ChannelCounter.SumCountA(null));
-        Assert.Equal(528, ChannelCounter.SumCountA(new[] { aHalf }));
-        Assert.Equal(1024, ChannelCounter.SumTotal(new[] { bWhole }));
+        Assert.Equal(1024 + 528 + 1024, ChannelCounter.SumTotal(World, null));
+        Assert.Equal(1024 + 528 + 1024, ChannelCounter.SumTotal(World, Array.Empty<ChannelCounter>()));
+        Assert.Equal(1024 + 528, ChannelCounter.SumCountA(World, null));
+        Assert.Equal(528, ChannelCounter.SumCountA(World, new[] { aHalf }));
+        Assert.Equal(1024, ChannelCounter.SumTotal(World, new[] { bWhole }));
 
         aWhole.Dispose();
-        Assert.DoesNotContain(aWhole, ChannelCounter.Live);
-        Assert.Equal(528 + 1024, ChannelCounter.SumTotal(null));
-        Assert.Equal(528, ChannelCounter.SumTotal(new[] { aWhole, aHalf }));
+        Assert.DoesNotContain(aWhole, ChannelCounter.In(World));
+        Assert.Equal(528 + 1024, ChannelCounter.SumTotal(World, null));
+        Assert.Equal(528, ChannelCounter.SumTotal(World, new[] { aWhole, aHalf }));
 
         // A texture takes its counters with it.
         a.Dispose();
         Assert.True(aHalf.IsDisposed);
-        Assert.Equal(new[] { bWhole }, ChannelCounter.Live);
+        Assert.Equal(new[] { bWhole }, ChannelCounter.In(World));
     }
 
     [Fact]
@@ -94,10 +94,10 @@ public class ChannelCounterTests : PaintFixture
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture, TestMeshes.HalfFloor());
-        new SphereBrush { Group = 1, Radius = 1.5f, Color = Vector4.One }.Stamp(new Vector3(-2, 0, -2));
+        new SphereBrush { Group = 1, Radius = 1.5f, Color = Vector4.One }.Stamp(World, new Vector3(-2, 0, -2));
 
         texture.BindSurface(TestMeshes.SwappedHalves(), Matrix4x4.Identity);
-        new SphereBrush { Group = 1, Radius = 1.5f, Color = Vector4.One }.Stamp(new Vector3(2, 0, 2));
+        new SphereBrush { Group = 1, Radius = 1.5f, Color = Vector4.One }.Stamp(World, new Vector3(2, 0, 2));
 
         int expected = 0;
         for (int y = 0; y < 64; y++)
@@ -112,7 +112,7 @@ public class ChannelCounterTests : PaintFixture
     {
         using PaintableTexture texture = FloorTexture();
         using var counter = new ChannelCounter(texture);
-        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(World, Vector3.Zero);
 
         counter.MaskMesh = TestMeshes.HalfFloor();
 

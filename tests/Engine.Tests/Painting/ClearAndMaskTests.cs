@@ -8,10 +8,10 @@ public class ClearAndMaskTests : PaintFixture
     [Fact]
     public void Clear_sets_every_texel_and_the_counts()
     {
-        using var texture = new PaintableTexture(40, 24, 1);
+        using var texture = new PaintableTexture(World, 40, 24, 1);
         texture.BindSurface(TestMeshes.HalfFloor(), Matrix4x4.Identity);
         using var counter = new ChannelCounter(texture, TestMeshes.Floor());
-        new SphereBrush { Group = 1, Radius = 2, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 2, Color = Vector4.One }.Stamp(World, Vector3.Zero);
         texture.TakeChangedRect();
         int version = texture.Version;
 
@@ -31,13 +31,13 @@ public class ClearAndMaskTests : PaintFixture
     [Fact]
     public void Paint_takes_only_where_the_local_mask_is_set()
     {
-        using var mask = new PaintableTexture(64, 64, group: 7);
+        using var mask = new PaintableTexture(World, 64, 64, group: 7);
         mask.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
-        new SphereBrush { Group = 7, Radius = 2.5f, Color = Vector4.One }.Stamp(new Vector3(-2, 0, 1));
-        using var powder = new PaintableTexture(64, 64, group: 1) { LocalMask = mask };
+        new SphereBrush { Group = 7, Radius = 2.5f, Color = Vector4.One }.Stamp(World, new Vector3(-2, 0, 1));
+        using var powder = new PaintableTexture(World, 64, 64, group: 1) { LocalMask = mask };
         powder.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
 
-        new SphereBrush { Group = 1, Radius = 1000, Color = new Vector4(0, 0, 1, 1) }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = new Vector4(0, 0, 1, 1) }.Stamp(World, Vector3.Zero);
 
         int painted = 0;
         for (int y = 0; y < 64; y++)
@@ -53,12 +53,12 @@ public class ClearAndMaskTests : PaintFixture
     [Fact]
     public void Mask_alpha_scales_the_paint()
     {
-        using var mask = new PaintableTexture(16, 16);
+        using var mask = new PaintableTexture(World, 16, 16);
         mask.Clear(new Vector4(0, 0, 0, 0.5f));
-        using var powder = new PaintableTexture(16, 16, group: 1) { LocalMask = mask };
+        using var powder = new PaintableTexture(World, 16, 16, group: 1) { LocalMask = mask };
         powder.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
 
-        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(World, Vector3.Zero);
 
         Assert.Equal(new Rgba32(255, 255, 255, 128), powder.GetTexel(5, 9));
     }
@@ -66,13 +66,13 @@ public class ClearAndMaskTests : PaintFixture
     [Fact]
     public void A_mask_of_another_size_is_read_under_the_same_coordinate()
     {
-        using var mask = new PaintableTexture(32, 32, group: 7);
+        using var mask = new PaintableTexture(World, 32, 32, group: 7);
         mask.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
-        new SphereBrush { Group = 7, Radius = 2.5f, Color = Vector4.One }.Stamp(new Vector3(-3, 0, -3));
-        using var powder = new PaintableTexture(64, 64, group: 1) { LocalMask = mask };
+        new SphereBrush { Group = 7, Radius = 2.5f, Color = Vector4.One }.Stamp(World, new Vector3(-3, 0, -3));
+        using var powder = new PaintableTexture(World, 64, 64, group: 1) { LocalMask = mask };
         powder.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
 
-        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(Vector3.Zero);
+        new SphereBrush { Group = 1, Radius = 1000, Color = Vector4.One }.Stamp(World, Vector3.Zero);
 
         for (int y = 0; y < 64; y++)
         for (int x = 0; x < 64; x++)

@@ -8,9 +8,9 @@ public class DecalBrushTests : PaintFixture
     // Looking straight down: the print's right is world +x and its up is world +z.
     private static readonly Quaternion LookDown = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
-    private static PaintableTexture FloorTexture()
+    private PaintableTexture FloorTexture()
     {
-        var texture = new PaintableTexture(128, 128, 1);
+        var texture = new PaintableTexture(World, 128, 128, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
         return texture;
     }
@@ -37,7 +37,7 @@ public class DecalBrushTests : PaintFixture
         const float radius = 2f;
         var brush = new DecalBrush(RightHalf()) { Group = 1, Radius = radius, Angle = angle, Color = Vector4.One };
 
-        Assert.Equal(1, brush.Stamp(hit, LookDown));
+        Assert.Equal(1, brush.Stamp(World, hit, LookDown));
 
         // The shape's right axis, turned towards its up axis (+z) by the angle.
         float a = angle * MathF.PI / 180;
@@ -69,7 +69,7 @@ public class DecalBrushTests : PaintFixture
         using PaintableTexture texture = FloorTexture();
         var brush = new DecalBrush(PaintShape.Disc(16)) { Group = 1, Radius = 1, Color = Vector4.One };
 
-        brush.Stamp(new Vector3(0, height, 0), LookDown);
+        brush.Stamp(World, new Vector3(0, height, 0), LookDown);
 
         Assert.Equal(reaches ? 255 : 0, texture.GetTexel(64, 64).A);
     }
@@ -80,7 +80,7 @@ public class DecalBrushTests : PaintFixture
         using PaintableTexture texture = FloorTexture();
         var shape = new PaintShape(2, 2, new byte[] { 128, 128, 128, 128 });
 
-        new DecalBrush(shape) { Group = 1, Radius = 1, Opacity = 1, Color = Vector4.One }.Stamp(Vector3.Zero, LookDown);
+        new DecalBrush(shape) { Group = 1, Radius = 1, Opacity = 1, Color = Vector4.One }.Stamp(World, Vector3.Zero, LookDown);
 
         Assert.Equal(new Rgba32(255, 255, 255, 128), texture.GetTexel(64, 64));
     }
@@ -91,9 +91,9 @@ public class DecalBrushTests : PaintFixture
         using PaintableTexture texture = FloorTexture();
         var brush = new DecalBrush(PaintShape.Disc(4)) { Group = 2, Radius = 1, Color = Vector4.One };
 
-        Assert.Equal(0, brush.Stamp(Vector3.Zero, LookDown));
+        Assert.Equal(0, brush.Stamp(World, Vector3.Zero, LookDown));
         brush.Group = PaintGroup.None;
-        Assert.Equal(0, brush.Stamp(Vector3.Zero, LookDown));
+        Assert.Equal(0, brush.Stamp(World, Vector3.Zero, LookDown));
         Assert.Equal(0, texture.GetTexel(64, 64).A);
     }
 

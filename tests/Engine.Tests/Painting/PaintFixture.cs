@@ -1,20 +1,12 @@
-using Screed.Engine.Painting;
+using Screed.Engine.Core;
 
 namespace Screed.Engine.Tests.Painting;
 
 /// <summary>
-/// Disposes every texture and counter a test leaves alive, so the facility's live lists start empty
-/// for the next test.
+/// A fresh world for each test: the textures and counters a test makes are listed there, so no other
+/// test (running before or beside it) sees them.
 /// </summary>
-public abstract class PaintFixture : IDisposable
+public abstract class PaintFixture
 {
-    protected PaintFixture() => DisposeAllLive();
-
-    public void Dispose() => DisposeAllLive();
-
-    private static void DisposeAllLive()
-    {
-        foreach (ChannelCounter counter in ChannelCounter.Live.ToArray()) counter.Dispose();
-        foreach (PaintableTexture texture in PaintableTexture.Live.ToArray()) texture.Dispose();
-    }
+    protected World World { get; } = new();
 }

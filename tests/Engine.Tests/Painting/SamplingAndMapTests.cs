@@ -16,11 +16,11 @@ public class SamplingAndMapTests : PaintFixture
     [InlineData(0.0157f, 0.0313f, 1, 1)]
     public void Sample_reads_the_texel_whose_square_holds_the_coordinate(float u, float v, int x, int y)
     {
-        using var texture = new PaintableTexture(64, 32, 1);
+        using var texture = new PaintableTexture(World, 64, 32, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
         // A tiny stamp on the centre of texel (x, y) paints that texel alone.
         Assert.True(texture.Surface!.TryGetWorldPosition(x, y, out Vector3 centre));
-        new SphereBrush { Group = 1, Radius = 0.01f, Color = new Vector4(1, 0.5f, 0, 1) }.Stamp(centre);
+        new SphereBrush { Group = 1, Radius = 0.01f, Color = new Vector4(1, 0.5f, 0, 1) }.Stamp(World, centre);
 
         Assert.Equal(new Rgba32(255, 128, 0, 255), texture.Sample(new Vector2(u, v)));
         Assert.Equal(new Vector4(1, 128 / 255f, 0, 1), texture.SampleColor(new Vector2(u, v)));

@@ -33,7 +33,7 @@ public class TileShortcutTests : PaintFixture
             _ => TestMeshes.HalfFloor(),
         };
         var rng = new Random(width * 31 + height);
-        using var texture = new PaintableTexture(width, height, group: 1);
+        using var texture = new PaintableTexture(World, width, height, group: 1);
         texture.BindSurface(mesh, Matrix4x4.Identity);
         var reference = new ReferencePainter(texture.Surface!);
         // Counters whose masks take whole tiles, cut tiles, or everything.
@@ -43,12 +43,12 @@ public class TileShortcutTests : PaintFixture
         PaintableTexture? maskTexture = null;
         if (masked)
         {
-            maskTexture = new PaintableTexture(width / 2, height / 2 + 3, group: 2);
+            maskTexture = new PaintableTexture(World, width / 2, height / 2 + 3, group: 2);
             maskTexture.BindSurface(mesh, Matrix4x4.Identity);
             var maskBrush = new SphereBrush { Group = 2, Radius = 3, Color = Vector4.One };
-            maskBrush.Stamp(new Vector3(-2, 0, -1));
+            maskBrush.Stamp(World, new Vector3(-2, 0, -1));
             maskBrush.Opacity = 0.5f;
-            maskBrush.Stamp(new Vector3(2, 0, 2));
+            maskBrush.Stamp(World, new Vector3(2, 0, 2));
             texture.LocalMask = maskTexture;
             reference.Mask = MaskAtTextureSize(maskTexture, width, height);
         }
@@ -80,7 +80,7 @@ public class TileShortcutTests : PaintFixture
                     brush.Radius *= 0.5f;
                 }
                 brush.Color = colour.ToVector4();
-                brush.Stamp(hit);
+                brush.Stamp(World, hit);
                 reference.Sphere(hit, brush.Radius, colour, brush.Opacity);
             }
 
@@ -98,16 +98,16 @@ public class TileShortcutTests : PaintFixture
     [Fact]
     public void Stamping_the_same_ground_again_changes_nothing()
     {
-        using var texture = new PaintableTexture(128, 128, 1);
+        using var texture = new PaintableTexture(World, 128, 128, 1);
         texture.BindSurface(TestMeshes.Floor(), Matrix4x4.Identity);
         var brush = new SphereBrush { Group = 1, Radius = 2, Color = Vector4.One };
-        brush.Stamp(new Vector3(1, 0, 1));
+        brush.Stamp(World, new Vector3(1, 0, 1));
         texture.TakeChangedRect();
         int version = texture.Version;
 
-        Assert.Equal(0, brush.Stamp(new Vector3(1, 0, 1)));
+        Assert.Equal(0, brush.Stamp(World, new Vector3(1, 0, 1)));
         brush.Radius = 1;
-        Assert.Equal(0, brush.Stamp(new Vector3(1.5f, 0, 1)));
+        Assert.Equal(0, brush.Stamp(World, new Vector3(1.5f, 0, 1)));
 
         Assert.Equal(version, texture.Version);
         Assert.True(texture.ChangedRect.IsEmpty);

@@ -83,11 +83,11 @@ public class MaterialTests
     public void Renderers_are_listed_while_enabled_on_active_objects()
     {
         var (a, _, _) = TwoRenderersSharing();
-        Assert.Contains(a, Renderer.All);
+        Assert.Contains(a, Renderer.In(a.GameObject.World));
         a.GameObject.SetActive(false);
-        Assert.DoesNotContain(a, Renderer.All);
+        Assert.DoesNotContain(a, Renderer.In(a.GameObject.World));
         a.GameObject.SetActive(true);
         a.Enabled = false;
-        Assert.DoesNotContain(a, Renderer.All);
+        Assert.DoesNotContain(a, Renderer.In(a.GameObject.World));
     }
 }

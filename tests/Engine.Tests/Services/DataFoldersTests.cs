@@ -2,6 +2,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
+[Collection(ProcessWideState.Name)]
 public class DataFoldersTests : ServicesTestBase
 {
     [Theory]

@@ -6,6 +6,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
+[Collection(ProcessWideState.Name)]
 public class JsonMapperTests : ServicesTestBase
 {
     public enum Kind { None = 0, Big = 7 }

@@ -4,6 +4,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
+[Collection(ProcessWideState.Name)]
 public class ScreenShakeTests : ServicesTestBase
 {
     private static List<Vector2> Run(int seed, int frames)

@@ -3,6 +3,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
+[Collection(ProcessWideState.Name)]
 public class SdkStandInTests : ServicesTestBase
 {
     private List<Dictionary<string, object?>> Lines(string fileName) =>

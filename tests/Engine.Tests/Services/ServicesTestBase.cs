@@ -1,11 +1,13 @@
 using Screed.Engine.Core;
+using Screed.Engine.Hosting;
 using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
 /// <summary>
 /// Gives each test its own data and packaged folders, a clean slate of the services' static state,
-/// and the log lines written during the test.
+/// and the log lines written during the test. Those are the process's own: every test class built on this
+/// belongs to the <see cref="ProcessWideState"/> collection.
 /// </summary>
 public abstract class ServicesTestBase : IDisposable
 {
@@ -17,10 +19,9 @@ public abstract class ServicesTestBase : IDisposable
         DataDir = Path.Combine(Root, "data");
         PackagedDir = Path.Combine(Root, "packaged");
         Directory.CreateDirectory(PackagedDir);
-        DataFolders.Reset();
+        ProcessState.Reset();
         DataFolders.OverridePersistent(DataDir);
         DataFolders.OverridePackaged(PackagedDir);
-        ResetStatics();
         Log.LineProduced += Capture;
     }
 
@@ -42,24 +43,12 @@ public abstract class ServicesTestBase : IDisposable
     {
         Log.LineProduced -= Capture;
         foreach (var (name, value) in _savedVariables) Environment.SetEnvironmentVariable(name, value);
-        ResetStatics();
-        DataFolders.Reset();
+        ProcessState.Reset();
         AtomicFile.BeforeReplace = null;
         AtomicFile.Now = () => DateTime.Now;
         try { Directory.Delete(Root, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetStatics()
-    {
-        MainThreadQueue.Clear();
-        Preferences.Reset();
-        GameSettings.Reset();
-        AnalyticsSdk.Reset();
-        PublisherSdk.Reset();
-        JavaBridge.Reset();
-        ScreenShake.Reset();
     }
 
     private void Capture(LogLevel level, string text)

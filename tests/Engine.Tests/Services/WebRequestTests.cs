@@ -7,6 +7,7 @@ using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
 
+[Collection(ProcessWideState.Name)]
 public class WebRequestTests : ServicesTestBase
 {
     private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);

@@ -1,12 +1,9 @@
 using Nuvex;
-using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Services;
 using Screed.Game.Content.Scenes;
-using Screed.Game.Content.Houses;
 using Screed.Game.Data;
 using Screed.Game.Level;
-using Screed.Game.Pages;
 using Screed.Game.Painting;
 using Screed.Game.Tests.Config;
 
@@ -16,13 +13,12 @@ namespace Screed.Game.Tests.Level;
 /// The real game booted headless on the small test houses, with helpers to stand the saved progress at a room,
 /// to reach the set-up round behind the home page, and to force a room's progress to its target.
 /// </summary>
-public abstract class FlowTest : GameDataTest, IDisposable
+public abstract class FlowTest : GameDataTest
 {
     protected HeadlessHost Host = null!;
 
     protected FlowTest()
     {
-        ResetFlow();
         GameScene.ChapterTemplates = TestHouses.Chapters();
     }
 
@@ -64,20 +60,4 @@ public abstract class FlowTest : GameDataTest, IDisposable
     }
 
     protected void Seconds(float s) => Host.RunForSeconds(s);
-
-    protected static void ResetFlow()
-    {
-        UIManager.ResetState();
-        MainGameScene.openAt = null;
-        PlayManager.instance = null;
-        MainGameScene.instance = null;
-        LayerManager.instance = null;
-        GameScene.ChapterTemplates = HouseTemplates.Chapters;
-    }
-
-    public new void Dispose()
-    {
-        ResetFlow();
-        base.Dispose();
-    }
 }

@@ -92,6 +92,29 @@ public class TouchJoystickTests : RoomRig
     }
 
     [Fact]
+    public void After_the_window_turns_the_base_still_appears_under_the_finger()
+    {
+        // The HUD canvas as the game scales it, following the window's shape.
+        var canvas = LayerManager.instance!.UICanvas!.GameObject;
+        var scaler = canvas.GetComponent<Screed.Engine.UI.CanvasScaler>()!;
+        scaler.ScaleMode = Screed.Engine.UI.CanvasScaleMode.ScaleWithScreenSize;
+        canvas.AddComponent<CanvasShapeFit>();
+        Host.Step(Dt);
+
+        foreach (var (w, h, finger) in new[] { (540, 960, new Vector2(400f, 700f)), (1920, 1080, new Vector2(1500f, 300f)) })
+        {
+            Screen.SetSize(w, h);
+            Host.Step(Dt);
+            Drag(new Vector2(30f, 0f), from: finger);
+            var r = Joystick.touchPointBox!.GetScreenRect();
+            var seen = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+            Assert.True(Vector2.Distance(seen, finger + new Vector2(0f, 20f)) < 2f, $"at {w}x{h} the base is at {seen}, the finger at {finger + new Vector2(0f, 20f)}");
+            Host.PointerUp(finger + new Vector2(30f, 20f));
+            Host.Step(Dt);
+        }
+    }
+
+    [Fact]
     public void A_second_finger_is_ignored_and_so_is_its_release()
     {
         var held = Drag(new Vector2(100f, 0f));

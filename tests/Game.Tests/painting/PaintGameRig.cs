@@ -5,17 +5,16 @@ using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
-using Screed.Engine;
+using Screed.Game.Content;
 using Screed.Game.Data;
-using Screed.Game.Debug;
 using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
 
 /// <summary>
-/// A fresh world per test with builders for painted floors, tools and hit recorders. The painting
-/// facility's live lists, the configuration, the logging switches and the HUD seam are static: they are
-/// reset before and after every test, and log lines are captured.
+/// A fresh world per test with builders for painted floors, tools and hit recorders. The configuration,
+/// the logging switches and the HUD seam are static: the game's statics are reset before and after every
+/// test, and log lines are captured.
 /// </summary>
 public abstract class PaintGameRig : IDisposable
 {
@@ -85,16 +84,7 @@ public abstract class PaintGameRig : IDisposable
 
     private void Capture(LogLevel level, string text) => Lines.Add((level, text));
 
-    private static void Reset()
-    {
-        foreach (ChannelCounter counter in ChannelCounter.Live.ToArray()) counter.Dispose();
-        foreach (PaintableTexture texture in PaintableTexture.Live.ToArray()) texture.Dispose();
-        Screed.Game.Data.Config.ResetForTests();
-        Print.ResetState();
-        Src_PaintCounter.RoomBarChanged = null;
-        Overall.paintColor = default;
-        Overall.emissionColor = default;
-    }
+    private static void Reset() => GameStaticState.Reset();
 }
 
 /// <summary>Records every hit sent to its object.</summary>

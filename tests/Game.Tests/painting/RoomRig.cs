@@ -2,16 +2,13 @@ using System.Numerics;
 using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Painting.Components;
-using Screed.Engine.Painting;
 using Screed.Engine.Physics;
-using Screed.Engine.Rendering;
 using Screed.Engine.UI;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Data;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
-using Screed.Game.Pages;
 using Screed.Game.Report;
 using Screed.Game.Painting;
 
@@ -23,7 +20,7 @@ namespace Screed.Game.Tests.Painting;
 /// template standing outside the room to the south, a bucket and a mop station, a door collider, the HUD
 /// and the joystick on a canvas. Physics steps run at 0.02 s, one frame a step.
 /// </summary>
-public abstract class RoomRig : PaintGameRig, IDisposable
+public abstract class RoomRig : PaintGameRig
 {
     protected const float Dt = 0.02f;
     protected readonly GameData Switches;
@@ -41,7 +38,6 @@ public abstract class RoomRig : PaintGameRig, IDisposable
 
     protected RoomRig(EAreaJudgeType judge = EAreaJudgeType.Box, float cementNum = 12f)
     {
-        ResetFlow();
         Screed.Game.Data.Config.data = new ConfigRoot
         {
             Common = new Common
@@ -106,24 +102,6 @@ public abstract class RoomRig : PaintGameRig, IDisposable
         Joystick.go = Worker;
         // The room's set-up: the 0.3 s and 1 s waits of the round start.
         Run(1.4f);
-    }
-
-    public new void Dispose()
-    {
-        ResetFlow();
-        base.Dispose();
-    }
-
-    private static void ResetFlow()
-    {
-        UIManager.ResetState();
-        PlayManager.instance = null;
-        GameData.ResetForTests();
-        LayerManager.instance = null;
-        ObjectPool<SceneObject>.ResetState();
-        Storage.ResetState();
-        ReportUtil.ResetForTests();
-        GameProgress.ResetForTests();
     }
 
     private static (Src_PaintLogic, Src_PaintCounter, PaintSurface) BuildRoom()

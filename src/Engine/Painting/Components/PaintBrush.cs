@@ -68,12 +68,10 @@ public abstract class PaintBrush : Component, IPointHitReceiver, ICoordHitReceiv
     // or a boxed visitor per hit.
     private void StampLiveSurfaces<TStamp>(in TStamp stamp) where TStamp : struct, ISurfaceStamp
     {
-        World world = GameObject.World;
-        IReadOnlyList<PaintSurface> live = PaintSurface.Live;
+        Registry<PaintSurface> live = PaintSurface.In(GameObject.World);
         for (int i = 0; i < live.Count; i++)
         {
             PaintSurface surface = live[i];
-            if (!ReferenceEquals(surface.GameObject.World, world)) continue;
             surface.Sync();
             if (surface.TakesPaintFrom(Group)) stamp.On(surface);
         }

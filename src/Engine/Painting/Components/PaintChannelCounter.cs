@@ -9,19 +9,17 @@ namespace Screed.Engine.Painting.Components;
 /// <see cref="CountA"/>, those painted in the alpha channel (alpha of at least
 /// <see cref="ChannelCounter.PaintedAlphaThreshold"/>). Stamps and clears keep the counts up to date as
 /// they land, so a read never scans the texture. An object without a surface counts nothing.
-/// Enabled counters on active objects are listed in <see cref="Live"/>; the sums over an empty list
-/// take every live counter of the current world.
+/// Enabled counters on active objects are listed in their world's counters (<see cref="In"/>); the sums
+/// over an empty list take every live counter of the world.
 /// </summary>
-public sealed class PaintChannelCounter : Component
+public sealed class PaintChannelCounter : Component, IChannelCounts
 {
-    private static readonly List<PaintChannelCounter> LiveCounters = new();
-
     private Mesh? _maskMesh;
     private int _maskMeshVersion;
     private ChannelCounter? _counter;
 
-    /// <summary>Enabled counters on active objects, of every world, in the order they were enabled.</summary>
-    public static IReadOnlyList<PaintChannelCounter> Live => LiveCounters;
+    /// <summary>Enabled counters on active objects of <paramref name="world"/>, in the order they were enabled.</summary>
+    public static Registry<PaintChannelCounter> In(World world) => world.Registry<PaintChannelCounter>();
 
     /// <summary>The mesh whose texture-space triangles bound the count; setting it recounts once.</summary>
     public Mesh? MaskMesh
@@ -58,43 +56,31 @@ public sealed class PaintChannelCounter : Component
         return countA;
     }
 
-    /// <summary>Both sums at once; destroyed counters and missing entries add nothing.</summary>
-    public static void Sum(IReadOnlyList<PaintChannelCounter>? counters, out long total, out long countA)
-    {
-        total = 0;
-        countA = 0;
-        if (counters is { Count: > 0 })
-        {
-            for (int i = 0; i < counters.Count; i++) Add(counters[i], ref total, ref countA);
-            return;
-        }
-        if (!World.HasCurrent) return;
-        World world = World.Current;
-        for (int i = 0; i < LiveCounters.Count; i++)
-            if (ReferenceEquals(LiveCounters[i].GameObject.World, world)) Add(LiveCounters[i], ref total, ref countA);
-    }
+    /// <summary>Both sums at once, an empty list taking the current world's counters; destroyed counters and missing entries add nothing.</summary>
+    public static void Sum(IReadOnlyList<PaintChannelCounter>? counters, out long total, out long countA) =>
+        Sum(World.HasCurrent ? World.Current : null, counters, out total, out countA);
 
-    protected internal override void OnEnable()
-    {
-        if (!LiveCounters.Contains(this)) LiveCounters.Add(this);
-    }
+    /// <summary>Both sums at once over the given counters, or over every live counter of <paramref name="world"/> when the list is null or empty.</summary>
+    public static void Sum(World? world, IReadOnlyList<PaintChannelCounter>? counters, out long total, out long countA) =>
+        ChannelSums.Sum(counters, world != null ? In(world) : Array.Empty<PaintChannelCounter>(), out total, out countA);
 
-    protected internal override void OnDisable() => LiveCounters.Remove(this);
+    protected internal override void OnEnable() => In(GameObject.World).Add(this);
+
+    protected internal override void OnDisable() => In(GameObject.World).Remove(this);
 
     protected internal override void OnDestroy()
     {
-        LiveCounters.Remove(this);
+        In(GameObject.World).Remove(this);
         _counter?.Dispose();
         _counter = null;
     }
 
-    private static void Add(PaintChannelCounter? counter, ref long total, ref long countA)
+    bool IChannelCounts.TryGetCounts(out int total, out int countA)
     {
-        if (counter == null || !counter.IsAlive) return;
-        ChannelCounter? c = counter.Counter();
-        if (c == null) return;
-        total += c.Total;
-        countA += c.CountA;
+        ChannelCounter? c = IsAlive ? Counter() : null;
+        total = c?.Total ?? 0;
+        countA = c?.CountA ?? 0;
+        return c != null;
     }
 
     /// <summary>The counter on the surface's current texture, made or remade when the texture or the mask mesh changed.</summary>

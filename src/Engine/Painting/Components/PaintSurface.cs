@@ -20,8 +20,6 @@ namespace Screed.Engine.Painting.Components;
 /// </summary>
 public sealed class PaintSurface : Component
 {
-    private static readonly List<PaintSurface> LiveSurfaces = new();
-
     private int _width = 512;
     private int _height = 512;
     private int _group;
@@ -52,8 +50,8 @@ public sealed class PaintSurface : Component
     private int _previewRunCount;
     private TexelChanges? _shownChanges;
 
-    /// <summary>Enabled surfaces on active objects, of every world, in the order they were enabled.</summary>
-    public static IReadOnlyList<PaintSurface> Live => LiveSurfaces;
+    /// <summary>Enabled surfaces on active objects of <paramref name="world"/>, in the order they were enabled.</summary>
+    public static Registry<PaintSurface> In(World world) => world.Registry<PaintSurface>();
 
     /// <summary>Texels across; changing it makes a new, unpainted texture.</summary>
     public int Width
@@ -147,8 +145,8 @@ public sealed class PaintSurface : Component
     /// <summary><see cref="Sync"/> on every live surface of a world.</summary>
     public static void SyncLive(World world)
     {
-        for (int i = 0; i < LiveSurfaces.Count; i++)
-            if (ReferenceEquals(LiveSurfaces[i].GameObject.World, world)) LiveSurfaces[i].Sync();
+        var live = In(world);
+        for (int i = 0; i < live.Count; i++) live[i].Sync();
     }
 
     /// <summary>
@@ -173,7 +171,7 @@ public sealed class PaintSurface : Component
         int changedRuns = texture.TakeChangedRuns(_runs);
         if (_previews.Count > 0)
         {
-            _previewLayer ??= new PaintableTexture(texture.Width, texture.Height, PaintGroup.None, listed: false);
+            _previewLayer ??= new PaintableTexture(texture.Width, texture.Height);
             _previewLayer.CopyFrom(texture);
             _previews.Sort((a, b) => a.Priority != b.Priority ? a.Priority.CompareTo(b.Priority) : a.Order.CompareTo(b.Order));
             foreach (var preview in _previews) preview.Stamp.DrawOn(_previewLayer);
@@ -203,16 +201,16 @@ public sealed class PaintSurface : Component
     protected internal override void OnEnable()
     {
         EnsureBuilt();
-        if (!LiveSurfaces.Contains(this)) LiveSurfaces.Add(this);
+        In(GameObject.World).Add(this);
         PaintingFacility.For(GameObject.World);
     }
 
-    protected internal override void OnDisable() => LiveSurfaces.Remove(this);
+    protected internal override void OnDisable() => In(GameObject.World).Remove(this);
 
     protected internal override void OnDestroy()
     {
         _destroyed = true;
-        LiveSurfaces.Remove(this);
+        In(GameObject.World).Remove(this);
         _texture?.Dispose();
         _previewLayer?.Dispose();
         _fixedMask?.Dispose();
@@ -226,9 +224,9 @@ public sealed class PaintSurface : Component
         if (_destroyed)
         {
             _output ??= new Texture2D(_width, _height, GameObject.Name + " Paint") { Pixels = new byte[_width * _height * 4] };
-            return _texture ??= new PaintableTexture(_width, _height, _group, listed: false);
+            return _texture ??= new PaintableTexture(_width, _height, _group);
         }
-        _texture = new PaintableTexture(_width, _height, _group);
+        _texture = new PaintableTexture(GameObject.World, _width, _height, _group);
         _previewLayer = null;
         _previewRunCount = 0;
         _boundMesh = null;
@@ -278,7 +276,7 @@ public sealed class PaintSurface : Component
     {
         Texture2D? source = LocalMask;
         if (source == null) return null;
-        foreach (PaintSurface s in LiveSurfaces)
+        foreach (PaintSurface s in In(GameObject.World))
             if (!ReferenceEquals(s, this) && ReferenceEquals(s._output, source)) return s.Texture;
         if (source.Pixels == null || source.Pixels.Length < source.Width * source.Height * 4) return null;
         if (_fixedMask == null || !ReferenceEquals(source, _maskSource) || source.Version != _maskSourceVersion ||

@@ -87,8 +87,17 @@ public sealed class ParticleSystem : Component
     /// <summary>Whether a particle dies when it hits something.</summary>
     public bool KillOnCollision { get; set; } = true;
 
-    /// <summary>The world's collision test for particles (set once by whoever owns the physics); null uses the floor plane.</summary>
-    public static ParticleRaycast? WorldCollision { get; set; }
+    /// <summary>
+    /// The current world's collision test for its particles (set once by whoever owns the physics); null uses the
+    /// floor plane.
+    /// </summary>
+    public static ParticleRaycast? WorldCollision
+    {
+        get => World.HasCurrent ? CollisionOf(World.Current) : null;
+        set => World.Current.SetService(new ParticleCollision(value));
+    }
+
+    private static ParticleRaycast? CollisionOf(World world) => world.GetService<ParticleCollision>()?.Query;
 
     /// <summary>Raised for each particle that hits something: the point and the object hit (when known).</summary>
     public event Action<Vector3, SceneObject?>? ParticleCollided;
@@ -277,7 +286,7 @@ public sealed class ParticleSystem : Component
 
     private bool Collide(Vector3 from, Vector3 to, out ParticleHit hit)
     {
-        if (WorldCollision is { } query)
+        if (CollisionOf(GameObject.World) is { } query)
         {
             var h = query(from, to, CollisionLayerMask);
             hit = h ?? default;

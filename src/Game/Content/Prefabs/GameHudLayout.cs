@@ -14,19 +14,12 @@ namespace Screed.Game.Content.Prefabs;
 /// bottom with the joystick's base and knob inside it, the room's paint bar at the top with its bold
 /// percentage (a soft shadow under it so it reads on any floor), the bucket bar with the cement left, the
 /// powder bar, the two hints near the bottom, the room-finished glow, the station countdown and the gear
-/// button in the top-right corner. Everything sits 48 units from the screen edges.
+/// button in the top-right corner. Everything sits 48 units from the screen edges. On a landscape window the canvas
+/// is 1920 × 1080 units and the same anchors hold: the bars along the top, the gear in its corner, the hints
+/// (the place for any hint line, in both shapes) low in the middle.
 /// </summary>
 public static class GameHudLayout
 {
-    private static readonly Color Paper = UiNodes.Html("#F3E9DC");
-    private static readonly Color PaperShade = UiNodes.Html("#DCCDB9");
-    private static readonly Color Ink = UiNodes.Html("#3B3833");
-    private static readonly Color InkShadow = new(0.23f, 0.22f, 0.2f, 0.6f);
-    private static readonly Color Accent = UiNodes.Html("#D2714B");
-    private static readonly Color AccentLip = UiNodes.Html("#A9553A");
-    private static readonly Color Gold = UiNodes.Html("#F2B33D");
-    private static readonly Color GoldLip = UiNodes.Html("#C98A1E");
-    private static readonly Color White = Color.White;
 
     /// <summary>Builds the HUD under <paramref name="hud"/> and wires <paramref name="ui"/> and <paramref name="joystick"/> to it.</summary>
     public static void Build(SceneObject hud, GameUI ui, TouchJoystick joystick)
@@ -49,16 +42,16 @@ public static class GameHudLayout
     {
         var layer = UiNodes.Stretched("TouchLayer", hud);
         var catcher = layer.AddComponent<Image>();
-        catcher.Color = new Color(1f, 1f, 1f, 0f);
+        catcher.Color = UiPalette.Clear;
         catcher.RaycastTarget = true;
 
         var box = UiNodes.Centred("JoystickBase", layer.Transform, new Vector2(300f, 300f), Vector2.Zero);
         var group = box.AddComponent<CanvasGroup>();
         group.Alpha = 0.9f;
         group.BlocksRaycasts = false;
-        SpriteImage(box, "joystick_base", new Color(1f, 1f, 1f, 0.85f), PaperShade, 150f);
+        SpriteImage(box, "joystick_base", UiPalette.JoystickBase, UiPalette.PaperShade, 150f);
         var knob = UiNodes.Centred("JoystickKnob", box.Transform, new Vector2(140f, 140f), Vector2.Zero);
-        var knobImage = SpriteImage(knob, "joystick_knob", White, Accent, 70f);
+        var knobImage = SpriteImage(knob, "joystick_knob", UiPalette.White, UiPalette.Accent, 70f);
 
         joystick.touchLayer = layer;
         joystick.touchPointBox = box.RectTransform;
@@ -77,39 +70,50 @@ public static class GameHudLayout
         pulse.AddClip(clip);
         pulse.Clip = clip;
 
-        // The percentage above the bar, bold, with its shadow drawn first.
+        // The percentage above the bar, bold, on a dark pill so it reads over the lightest floor and wall, with
+        // its shadow drawn first.
+        Pill(block.Transform, "PercentBack", new Vector2(270f, 92f), new Vector2(0f, 30f), UiPalette.Ink, 0.75f);
         var shadow = UiNodes.Centred("PercentShadow", block.Transform, new Vector2(400f, 100f), new Vector2(4f, 26f));
-        var shadowText = UiNodes.AddText(shadow, "0%", 76, InkShadow, bold: true);
+        var shadowText = UiNodes.AddText(shadow, "0%", 76, UiPalette.Shadow, bold: true);
         var percent = UiNodes.Centred("Percent", block.Transform, new Vector2(400f, 100f), new Vector2(0f, 30f));
-        ui.textPaintProgress = UiNodes.AddText(percent, "0%", 76, White, bold: true);
+        ui.textPaintProgress = UiNodes.AddText(percent, "0%", 76, UiPalette.White, bold: true);
         ui.textPaintProgressShadow = shadowText;
 
-        Pill(block.Transform, "Lip", new Vector2(660f, 64f), new Vector2(0f, -48f), AccentLip, 0.35f);
-        Pill(block.Transform, "Track", new Vector2(660f, 64f), new Vector2(0f, -42f), Paper, 1f);
+        Pill(block.Transform, "Lip", new Vector2(660f, 64f), new Vector2(0f, -48f), UiPalette.AccentLip, 0.35f);
+        Pill(block.Transform, "Track", new Vector2(660f, 64f), new Vector2(0f, -42f), UiPalette.Paper, 1f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(636f, 44f), new Vector2(0f, -42f));
         fill.AddComponent<CanvasGroup>();
-        ui.barPaintProgress = FillImage(fill, Accent);
+        ui.barPaintProgress = FillImage(fill, UiPalette.Accent);
     }
+
+    /// <summary>
+    /// On a landscape window the bucket and powder bars sit left of the paint bar, level with its track, instead of
+    /// under it: the room keeps the height a wide window is short of. A landscape canvas is at least 1920 units
+    /// wide, so the bar stays 48 units from the left edge.
+    /// </summary>
+    private static readonly Vector2 BesidePaintBar = new(-700f / 2f - UiPalette.Gap - 280f, -85f - 42f);
 
     private static void BucketBar(Transform top, GameUI ui)
     {
         var block = Anchored("BucketBar", top, new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(0f, -228f));
+        PageKit.InLandscape(block, BesidePaintBar);
         block.AddComponent<CanvasGroup>();
-        Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), Paper, 0.95f);
+        Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), UiPalette.Paper, 0.95f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(424f, 28f), new Vector2(40f, 0f));
-        ui.barFallBucketProgress = FillImage(fill, Gold);
-        IconDisc(block.Transform, "Icon", "bucket", new Vector2(-200f, 0f), 88f, Gold, GoldLip);
+        ui.barFallBucketProgress = FillImage(fill, UiPalette.Gold);
+        IconDisc(block.Transform, "Icon", "bucket", new Vector2(-200f, 0f), 88f, UiPalette.Gold, UiPalette.GoldLip);
     }
 
     private static void PowderBar(Transform top, GameUI ui)
     {
         var block = Anchored("PowderBar", top, new Vector2(0.5f, 1f), new Vector2(560f, 90f), new Vector2(0f, -228f));
+        PageKit.InLandscape(block, BesidePaintBar);
         block.AddComponent<CanvasGroup>().Alpha = 0f;
-        Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), PaperShade, 0.95f);
+        Pill(block.Transform, "Track", new Vector2(440f, 44f), new Vector2(40f, 0f), UiPalette.PaperShade, 0.95f);
         var fill = UiNodes.Centred("Fill", block.Transform, new Vector2(424f, 28f), new Vector2(40f, 0f));
         fill.AddComponent<CanvasGroup>().Alpha = 0f;
-        ui.barPowderProgress = FillImage(fill, White);
-        IconDisc(block.Transform, "Icon", "star", new Vector2(-200f, 0f), 88f, Accent, AccentLip);
+        ui.barPowderProgress = FillImage(fill, UiPalette.White);
+        IconDisc(block.Transform, "Icon", "star", new Vector2(-200f, 0f), 88f, UiPalette.Accent, UiPalette.AccentLip);
     }
 
     private static void Hints(Transform hud, GameUI ui)
@@ -124,23 +128,23 @@ public static class GameHudLayout
     {
         var hint = UiNodes.Centred(name, parent, new Vector2(860f, 130f), Vector2.Zero);
         hint.AddComponent<CanvasGroup>();
-        Pill(hint.Transform, "Lip", new Vector2(860f, 124f), new Vector2(0f, -6f), PaperShade, 1f);
-        Pill(hint.Transform, "Panel", new Vector2(860f, 124f), Vector2.Zero, Paper, 1f);
-        IconDisc(hint.Transform, "Icon", icon, new Vector2(-362f, 0f), 96f, Accent, AccentLip);
+        Pill(hint.Transform, "Lip", new Vector2(860f, 124f), new Vector2(0f, -6f), UiPalette.PaperShade, 1f);
+        Pill(hint.Transform, "Panel", new Vector2(860f, 124f), Vector2.Zero, UiPalette.Paper, 1f);
+        IconDisc(hint.Transform, "Icon", icon, new Vector2(-362f, 0f), 96f, UiPalette.Accent, UiPalette.AccentLip);
         var label = UiNodes.Centred("Text", hint.Transform, new Vector2(680f, 100f), new Vector2(50f, 0f));
-        UiNodes.AddText(label, text, 44, Ink, bold: true);
+        UiNodes.AddText(label, text, 44, UiPalette.Ink, bold: true);
     }
 
     private static SceneObject SettingButton(Transform hud)
     {
         var button = Anchored("BtnSetting", hud, Vector2.One, new Vector2(140f, 140f), new Vector2(-118f, -118f));
         var lip = UiNodes.Centred("Lip", button.Transform, new Vector2(140f, 140f), new Vector2(0f, -8f));
-        UiNodes.AddImage(lip, AccentLip, 70f);
+        UiNodes.AddImage(lip, UiPalette.AccentLip, 70f);
         var face = button.AddComponent<Image>();
-        face.Color = Accent;
+        face.Color = UiPalette.Accent;
         face.CornerRadius = 70f;
         var icon = UiNodes.Centred("Gear", button.Transform, new Vector2(84f, 84f), Vector2.Zero);
-        SpriteImage(icon, GameSprites.Icon("gear"), White, null, 0f, fullKey: true);
+        SpriteImage(icon, GameSprites.Icon("gear"), UiPalette.White, null, 0f, fullKey: true);
         button.AddComponent<Button>();
         return button;
     }
@@ -149,11 +153,11 @@ public static class GameHudLayout
     private static SceneObject ResultGlow(Transform top)
     {
         var glow = Anchored("ResultGlow", top, new Vector2(0.5f, 1f), new Vector2(900f, 420f), new Vector2(0f, -120f));
-        SpriteImage(glow, "glow", new Color(1f, 0.85f, 0.45f, 0.8f), null, 0f);
+        SpriteImage(glow, "glow", UiPalette.Glow, null, 0f);
         var ribbon = UiNodes.Centred("Ribbon", glow.Transform, new Vector2(520f, 96f), new Vector2(0f, -170f));
-        UiNodes.AddImage(ribbon, Gold, 48f);
+        UiNodes.AddImage(ribbon, UiPalette.Gold, 48f);
         var text = UiNodes.Centred("Text", ribbon.Transform, new Vector2(500f, 90f), Vector2.Zero);
-        UiNodes.AddText(text, "Room done!", 56, White, bold: true);
+        UiNodes.AddText(text, "Room done!", 56, UiPalette.White, bold: true);
         glow.Transform.SetAsFirstSibling();
         glow.SetActive(false);
         return glow;
@@ -164,17 +168,17 @@ public static class GameHudLayout
     {
         var timer = UiNodes.Centred("StationTimer", hud, new Vector2(220f, 100f), Vector2.Zero);
         var countdown = timer.AddComponent<StationCountdown>();
-        Pill(timer.Transform, "Panel", new Vector2(220f, 96f), Vector2.Zero, Paper, 0.95f);
+        Pill(timer.Transform, "Panel", new Vector2(220f, 96f), Vector2.Zero, UiPalette.Paper, 0.95f);
         var ring = UiNodes.Centred("Ring", timer.Transform, new Vector2(72f, 72f), new Vector2(-60f, 0f));
-        UiNodes.AddImage(ring, PaperShade, 36f);
+        UiNodes.AddImage(ring, UiPalette.PaperShade, 36f);
         var fill = UiNodes.Centred("Fill", timer.Transform, new Vector2(72f, 72f), new Vector2(-60f, 0f));
-        var fillImage = UiNodes.AddImage(fill, Gold, 36f);
+        var fillImage = UiNodes.AddImage(fill, UiPalette.Gold, 36f);
         fillImage.FillMethod = UiFillMethod.Radial360;
         fillImage.FillOrigin = 2;
         var icon = UiNodes.Centred("Icon", timer.Transform, new Vector2(44f, 44f), new Vector2(-60f, 0f));
-        SpriteImage(icon, GameSprites.Icon("timer"), Ink, null, 0f, fullKey: true);
+        SpriteImage(icon, GameSprites.Icon("timer"), UiPalette.Ink, null, 0f, fullKey: true);
         var label = UiNodes.Centred("Text", timer.Transform, new Vector2(120f, 90f), new Vector2(40f, 0f));
-        var text = UiNodes.AddText(label, "", 52, Ink, bold: true);
+        var text = UiNodes.AddText(label, "", 52, UiPalette.Ink, bold: true);
         countdown.text = text;
         countdown.fill = fillImage;
         countdown.panel = timer.AddComponent<CanvasGroup>();
@@ -211,7 +215,7 @@ public static class GameHudLayout
         var disc = UiNodes.Centred(name, parent, new Vector2(diameter, diameter), offset);
         UiNodes.AddImage(disc, face, diameter / 2f);
         var glyph = UiNodes.Centred("Glyph", disc.Transform, new Vector2(diameter * 0.6f, diameter * 0.6f), Vector2.Zero);
-        SpriteImage(glyph, GameSprites.Icon(icon), White, null, 0f, fullKey: true);
+        SpriteImage(glyph, GameSprites.Icon(icon), UiPalette.White, null, 0f, fullKey: true);
     }
 
     /// <summary>
@@ -234,7 +238,7 @@ public static class GameHudLayout
             image.Color = c;
             image.CornerRadius = fallbackRadius;
         }
-        else image.Color = new Color(1f, 1f, 1f, 0f);
+        else image.Color = UiPalette.Clear;
         return image;
     }
 }

@@ -2,13 +2,14 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.UI;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;
 
 /// <summary>
 /// The UI canvas template ("UICanvas"): a camera-space canvas drawn by its own overlay camera, which sees
-/// the UI layer only; a scaler that scales with the screen against the portrait 1080 × 1920 reference,
-/// matching width or height; and the UI event system as a child.
+/// the UI layer only; a scaler that scales with the screen against the portrait 1080 × 1920 reference
+/// (1920 × 1080 on a landscape window), matching width or height; and the UI event system as a child.
 /// </summary>
 public static class UiCanvasTemplate
 {
@@ -35,6 +36,8 @@ public static class UiCanvasTemplate
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.ReferenceResolution = new Vector2(1080f, 1920f);
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
+        // A landscape window lays the pages out on the landscape reference instead.
+        root.AddComponent<CanvasShapeFit>();
 
         new SceneObject("EventSystem", root.Transform) { Layer = uiLayer }.AddComponent<UiEventSystem>();
         return root;

@@ -1,7 +1,5 @@
-using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Content.Scenes;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Prefabs;
@@ -23,19 +21,8 @@ public static class ViewLoadingTemplate
         root.Layer = LayerTable.NameToLayer("UI");
         var loading = root.AddComponent<UI_Loading>();
 
-        UiNodes.AddImage(UiNodes.Stretched("Background", root.Transform), UiNodes.Html(EntryScene.BackgroundColour)).RaycastTarget = true;
-
-        var title = UiNodes.Centred("Title", root.Transform, new Vector2(1000f, 240f), new Vector2(0f, 220f));
-        UiNodes.AddText(title, "Screed", 180, UiNodes.Html(EntryScene.TitleColour), bold: true);
-
-        var caption = UiNodes.Centred("Caption", root.Transform, new Vector2(800f, 80f), new Vector2(0f, -420f));
-        UiNodes.AddText(caption, "Loading…", 44, UiNodes.Html(EntryScene.TitleColour).WithAlpha(0.7f));
-
-        var track = UiNodes.Centred("LoadingBar", root.Transform, new Vector2(640f, 36f), new Vector2(0f, -500f));
-        UiNodes.AddImage(track, UiNodes.Html(EntryScene.TrackColour), cornerRadius: 18f);
-        var fill = UiNodes.AddImage(UiNodes.Stretched("Fill", track.Transform), UiNodes.Html(EntryScene.FillColour), cornerRadius: 18f);
-        fill.FillMethod = UiFillMethod.Horizontal;
-        fill.FillOrigin = 0;
+        var (background, fill) = LoadingScreenLayout.Build(root.Transform);
+        background.RaycastTarget = true;
         fill.FillAmount = LoadingBarFill.MaxFill;
         loading.fill = fill;
         loading.startFill = LoadingBarFill.MaxFill;

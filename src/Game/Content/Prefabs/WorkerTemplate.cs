@@ -255,7 +255,7 @@ public static class WorkerTemplate
             new(-0.16f, -0.38f), new(-0.16f, 0.02f), new(-0.38f, 0.02f),
         };
         shape.AddComponent<MeshFilter>().Mesh = MeshBuilder.Polygon(outline);
-        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material("GuideArrow", ShaderKind.Unlit) { Color = UiNodes.Html("#D2714B") };
+        shape.AddComponent<MeshRenderer>().SharedMaterial = new Material("GuideArrow", ShaderKind.Unlit) { Color = UiPalette.Accent };
         arrow.SetActive(false);
         return arrow.Transform;
     }

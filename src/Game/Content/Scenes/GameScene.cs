@@ -7,6 +7,7 @@ using Screed.Engine;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
+using Screed.Game.Pages;
 
 namespace Screed.Game.Content.Scenes;
 
@@ -20,6 +21,29 @@ public static class GameScene
 
     internal static readonly string LawnColour = "#8DB27A";
 
+    /// <summary>The sky's gradient, from the top down to the horizon.</summary>
+    public static readonly Vector4 SkyTop = Rgba("#8FC3E8"), SkyHorizon = Rgba("#DDEFF7");
+
+    /// <summary>
+    /// The lawn's side: wide enough that no far view of a house reaches its edge, so the lawn runs on to the top of
+    /// the picture instead of stopping at a hard line with sky below the horizon.
+    /// </summary>
+    public const float LawnSize = 600f;
+
+    /// <summary>Gives <paramref name="camera"/> the game's sky.</summary>
+    public static void PaintSky(Camera camera)
+    {
+        camera.ClearMode = CameraClearMode.Sky;
+        camera.SkyTopColor = SkyTop;
+        camera.SkyHorizonColor = SkyHorizon;
+    }
+
+    private static Vector4 Rgba(string html)
+    {
+        var c = UiNodes.Html(html);
+        return new Vector4(c.r, c.g, c.b, 1f);
+    }
+
     public static void Build()
     {
         new SceneObject("GameData").AddComponent<GameData>();
@@ -29,7 +53,7 @@ public static class GameScene
         cameraObject.Transform.LocalEulerAngles = new Vector3(48f, 0f, 0f);
         var camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 50f;
-        camera.ClearMode = CameraClearMode.Sky;
+        PaintSky(camera);
         cameraObject.AddComponent<CameraBrain>().DefaultBlendTime = BlendTime;
 
         // Late-morning sun from behind the player's left shoulder, so walls facing the camera are lit.
@@ -44,7 +68,7 @@ public static class GameScene
 
         var ground = new SceneObject("Ground");
         ground.Transform.LocalPosition = new Vector3(0f, -0.01f, 0f);
-        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(80f, 80f);
+        ground.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(LawnSize, LawnSize);
         var lawn = ground.AddComponent<MeshRenderer>();
         lawn.SharedMaterial = new Material("Lawn") { Color = UiNodes.Html(LawnColour) };
         // Looking down into a room the lawn fills the picture, and the sky behind it is not drawn.
@@ -132,11 +156,10 @@ public static class GameScene
         canvas.SortingOrder = HudSortingOrder;
         var scaler = hud.AddComponent<CanvasScaler>();
         scaler.ScaleMode = CanvasScaleMode.ScaleWithScreenSize;
-        scaler.ReferenceResolution = EntryScene.ReferenceResolution;
         scaler.MatchMode = ScreenMatchMode.MatchWidthOrHeight;
         // Set now, before anything reads the canvas's scale at its start; later window changes are followed.
-        scaler.MatchWidthOrHeight = SrcEntranceLoading.MatchFor(Screen.Width, Screen.Height, scaler.ReferenceResolution.X, scaler.ReferenceResolution.Y);
-        hud.AddComponent<HudCanvasFit>();
+        CanvasShapeFit.Fit(scaler, Screen.Width, Screen.Height);
+        hud.AddComponent<CanvasShapeFit>();
         var gameUi = hud.AddComponent<GameUI>();
         var joystick = new SceneObject("TouchJoystick", hud.Transform, ui: true).AddComponent<TouchJoystick>();
         GameHudLayout.Build(hud, gameUi, joystick);

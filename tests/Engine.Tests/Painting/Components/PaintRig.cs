@@ -9,10 +9,10 @@ using Screed.Engine.Rendering;
 namespace Screed.Engine.Tests.Painting.Components;
 
 /// <summary>
-/// A fresh headless world per test with builders for painted objects and tools. The facility's live
-/// lists are static, so everything a test leaves alive is disposed before and after it.
+/// A fresh headless world per test with builders for painted objects and tools; what a test makes lives in
+/// that world's lists only.
 /// </summary>
-public abstract class PaintRig : PaintFixture
+public abstract class PaintRig
 {
     protected readonly HeadlessHost Host;
 

@@ -251,16 +251,16 @@ public class SurfaceBrushTests : PaintRig
         PaintSurface surface = Surface("floor", 0, size: 16);
         PaintChannelCounter counter = surface.GameObject.AddComponent<PaintChannelCounter>();
         _ = counter.Total;
-        Assert.Single(PaintableTexture.Live);
+        Assert.Single(PaintableTexture.In(World));
 
         SceneObject.Destroy(surface.GameObject);
         Host.Step();
         new HitDispatcher().SendPoint(Sphere("tool", 0, 1000f, Color.Red).GameObject, false, 0, 0f, Vector3.Zero, Down);
 
-        Assert.Empty(PaintableTexture.Live);
-        Assert.Empty(ChannelCounter.Live);
-        Assert.DoesNotContain(surface, PaintSurface.Live);
+        Assert.Empty(PaintableTexture.In(World));
+        Assert.Empty(ChannelCounter.In(World));
+        Assert.DoesNotContain(surface, PaintSurface.In(World));
         Assert.False(surface.TakesPaintFrom(0));
-        Assert.Empty(PaintableTexture.Live);
+        Assert.Empty(PaintableTexture.In(World));
     }
 }

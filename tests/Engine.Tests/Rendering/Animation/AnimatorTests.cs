@@ -6,6 +6,7 @@ using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Tests.Rendering;
 
+[Collection(ProcessWideState.Name)]
 public class AnimatorTests
 {
     private sealed class Worker

@@ -6,7 +6,7 @@ using Screed.Engine.Rendering;
 
 namespace Screed.Engine.Tests.Rendering;
 
-public class ParticleSystemTests : IDisposable
+public class ParticleSystemTests
 {
     private readonly HeadlessHost _host = new();
 
@@ -15,8 +15,6 @@ public class ParticleSystemTests : IDisposable
         _host.World.Scenes.Register("s", () => { });
         _host.Start("s");
     }
-
-    public void Dispose() => ParticleSystem.WorldCollision = null;
 
     private ParticleSystem Make(Action<ParticleSystem> setup)
     {

@@ -1,11 +1,9 @@
-using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Services;
+using Screed.Game.Content;
 using Screed.Game.Data;
-using Screed.Game.Debug;
 using Screed.Game.Gameflow;
-using Screed.Game.Pages;
 
 namespace Screed.Game.Tests.Config;
 
@@ -126,7 +124,11 @@ public abstract class GameDataTest : IDisposable
         lock (Lines) return Lines.ToList();
     }
 
-    private static void ResetStatics() => Screed.Game.Content.GameBoot.ResetStatics();
+    private static void ResetStatics()
+    {
+        GameStaticState.Reset();
+        Log.Enabled = true;
+    }
 
     private void Capture(LogLevel level, string text)
     {

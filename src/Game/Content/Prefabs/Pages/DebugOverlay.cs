@@ -31,14 +31,14 @@ public static class DebugOverlay
         root.AddComponent<FpsText>();
 
         var corner = PageKit.Node("GM", root.Transform, new Vector2(CornerSize, CornerSize), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        PageKit.Fill(corner, Color.Clear, 0f, catchesTouches: true);
+        PageKit.Fill(corner, UiPalette.Clear, 0f, catchesTouches: true);
         var gm = root.AddComponent<Src_GM>();
         gm.GM_Obj = corner;
 
-        var info = PageKit.Node("DebugInfo", root.Transform, new Vector2(400f, 140f), new Vector2(-Look.Edge, Look.Edge + 260f), new Vector2(1f, 0f),
+        var info = PageKit.Node("DebugInfo", root.Transform, new Vector2(400f, 140f), new Vector2(-UiPalette.Edge, UiPalette.Edge + 260f), new Vector2(1f, 0f),
             new Vector2(1f, 0f));
         var debugInfo = info.AddComponent<DebugInfo>();
-        debugInfo.info = PageKit.AddText(info, "", Look.Small, Look.Alert, UiTextAlign.LowerRight);
+        debugInfo.info = PageKit.AddText(info, "", UiPalette.Small, UiPalette.Alert, UiTextAlign.LowerRight);
         return root;
     }
 }

@@ -15,7 +15,7 @@ public static class GoldCoinTemplate
     {
         var coin = new SceneObject("GoldEffect", null, ui: true) { Layer = LayerTable.NameToLayer("UI") };
         coin.RectTransform!.SizeDelta = new Vector2(64f, 64f);
-        PageKit.Sprite(coin, PageArt.Coin, Look.White);
+        PageKit.Sprite(coin, PageArt.Coin, UiPalette.White);
         return coin;
     }
 }

@@ -12,14 +12,14 @@ internal static class GoldCounter
     /// <summary>Builds the counter; <paramref name="coin"/> is the coin's rectangle, where flying coins land.</summary>
     public static Text Build(Transform parent, out RectTransform coin)
     {
-        var holder = PageKit.Node("GoldCounter", parent, Size, new Vector2(Look.Edge, -Look.Edge), new Vector2(0f, 1f), new Vector2(0f, 1f));
+        var holder = PageKit.Node("GoldCounter", parent, Size, new Vector2(UiPalette.Edge, -UiPalette.Edge), new Vector2(0f, 1f), new Vector2(0f, 1f));
         var lip = PageKit.Stretch("Lip", holder.Transform);
-        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -Look.PanelLip);
-        PageKit.Fill(lip, Look.PaperShade, Size.Y / 2f);
-        PageKit.Fill(PageKit.Stretch("Face", holder.Transform), Look.Paper, Size.Y / 2f);
-        var icon = PageKit.Icon("coin", holder.Transform, PageArt.Coin, 96f, Look.White, new Vector2(-Size.X / 2f + 60f, 0f));
+        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -UiPalette.PanelLip);
+        PageKit.Fill(lip, UiPalette.PaperShade, Size.Y / 2f);
+        PageKit.Fill(PageKit.Stretch("Face", holder.Transform), UiPalette.Paper, Size.Y / 2f);
+        var icon = PageKit.Icon("coin", holder.Transform, PageArt.Coin, 96f, UiPalette.White, new Vector2(-Size.X / 2f + 60f, 0f));
         coin = icon.RectTransform!;
-        return PageKit.Label("txt_gold", holder.Transform, "0", Look.Heading - 4, Look.Ink, new Vector2(Size.X - 140f, Size.Y),
+        return PageKit.Label("txt_gold", holder.Transform, "0", UiPalette.Heading - 4, UiPalette.Ink, new Vector2(Size.X - 140f, Size.Y),
             new Vector2(50f, 0f), UiTextAlign.Left);
     }
 }

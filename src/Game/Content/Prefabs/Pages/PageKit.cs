@@ -35,6 +35,22 @@ internal static class PageKit
         return node;
     }
 
+    /// <summary>
+    /// Gives <paramref name="node"/> a second place for landscape windows: at <paramref name="position"/> from
+    /// <paramref name="anchor"/> (the portrait anchor when none is given), with <paramref name="size"/> or its own.
+    /// Its place as built stays its portrait place.
+    /// </summary>
+    public static SceneObject InLandscape(SceneObject node, Vector2 position, Vector2? size = null, Vector2? anchor = null, Vector2? pivot = null)
+    {
+        var rt = node.RectTransform!;
+        var portrait = RectPlacement.Of(rt);
+        var landscape = anchor is { } a
+            ? RectPlacement.At(a, position, size ?? rt.SizeDelta, pivot)
+            : portrait with { Position = position, Size = size ?? rt.SizeDelta, Pivot = pivot ?? rt.Pivot };
+        node.AddComponent<ShapeLayout>().Place(portrait, landscape);
+        return node;
+    }
+
     public static Image Fill(SceneObject node, Color color, float radius = 0f, bool catchesTouches = false)
     {
         var image = node.AddComponent<Image>();
@@ -100,25 +116,15 @@ internal static class PageKit
         return text;
     }
 
-    /// <summary>A text over the 3D scene: a soft ink shadow 3 units below it, drawn first.</summary>
-    public static Text ShadowedLabel(string name, Transform parent, string content, int size, Color color, Vector2 box, Vector2 position,
-        UiTextAlign align)
-    {
-        var shadow = Label(name + "_shadow", parent, content, size, Look.Shadow, box, position + new Vector2(0f, -3f), align);
-        var text = Label(name, parent, content, size, color, box, position, align);
-        shadow.GameObject.AddComponent<TextShadow>().source = text;
-        return text;
-    }
-
     /// <summary>A paper panel with a soft lip below it; children go on the returned face.</summary>
     public static SceneObject Panel(string name, Transform parent, Vector2 size, Vector2 position, Vector2? anchor = null)
     {
         var holder = Node(name, parent, size, position, anchor);
         var lip = Stretch("Lip", holder.Transform);
-        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -Look.PanelLip);
-        Fill(lip, Look.PaperShade, Look.PanelRadius);
+        lip.RectTransform!.AnchoredPosition = new Vector2(0f, -UiPalette.PanelLip);
+        Fill(lip, UiPalette.PaperShade, UiPalette.PanelRadius);
         var face = Stretch("Face", holder.Transform);
-        Fill(face, Look.Paper, Look.PanelRadius, catchesTouches: true);
+        Fill(face, UiPalette.Paper, UiPalette.PanelRadius, catchesTouches: true);
         return face;
     }
 
@@ -127,13 +133,13 @@ internal static class PageKit
     /// an optional white icon and label on its face, the pressed feel, and <paramref name="onClick"/>.
     /// </summary>
     public static Button Pill(string name, Transform parent, Vector2 size, Vector2 position, Color face, Color lip, Action? onClick,
-        string? label = null, string? iconKey = null, Vector2? anchor = null, int textSize = Look.ButtonText)
+        string? label = null, string? iconKey = null, Vector2? anchor = null, int textSize = UiPalette.ButtonText)
     {
-        var root = Node(name, parent, size + new Vector2(0f, Look.ButtonLip), position, anchor);
+        var root = Node(name, parent, size + new Vector2(0f, UiPalette.ButtonLip), position, anchor);
         float radius = size.Y / 2f;
         var lipImage = Fill(root, lip, radius, catchesTouches: true);
         var faceNode = Stretch("Face", root.Transform);
-        faceNode.RectTransform!.OffsetMin = new Vector2(0f, Look.ButtonLip);
+        faceNode.RectTransform!.OffsetMin = new Vector2(0f, UiPalette.ButtonLip);
         Fill(faceNode, face, radius);
 
         float iconSize = size.Y * 0.5f;
@@ -144,33 +150,33 @@ internal static class PageKit
             float textWidth = Math.Max(label.Length, 3) * textSize * 0.56f;
             float gap = 24f;
             float left = -(iconSize + gap + textWidth) / 2f;
-            Icon("Icon", faceNode.Transform, iconKey, iconSize, Look.White, new Vector2(left + iconSize / 2f, 0f));
+            Icon("Icon", faceNode.Transform, iconKey, iconSize, UiPalette.White, new Vector2(left + iconSize / 2f, 0f));
             float boxWidth = size.X / 2f - (left + iconSize + gap) - 20f;
-            Label("Label", faceNode.Transform, label, textSize, Look.White, new Vector2(boxWidth, size.Y),
+            Label("Label", faceNode.Transform, label, textSize, UiPalette.White, new Vector2(boxWidth, size.Y),
                 new Vector2(left + iconSize + gap + boxWidth / 2f, 0f), UiTextAlign.Left);
         }
         else if (label != null)
         {
-            Label("Label", faceNode.Transform, label, textSize, Look.White, new Vector2(size.X - size.Y * 0.6f, size.Y));
+            Label("Label", faceNode.Transform, label, textSize, UiPalette.White, new Vector2(size.X - size.Y * 0.6f, size.Y));
         }
         else if (iconKey != null)
         {
-            Icon("Icon", faceNode.Transform, iconKey, iconSize, Look.White);
+            Icon("Icon", faceNode.Transform, iconKey, iconSize, UiPalette.White);
         }
         return MakeButton(root, lipImage, onClick);
     }
 
-    /// <summary>A round icon button of <see cref="Look.IconButton"/> diameter (plus its lip): a white icon on a role colour.</summary>
+    /// <summary>A round icon button of <see cref="UiPalette.IconButton"/> diameter (plus its lip): a white icon on a role colour.</summary>
     public static Button Round(string name, Transform parent, Vector2 position, Color face, Color lip, string iconKey, Action? onClick,
-        Vector2? anchor = null, float diameter = Look.IconButton)
+        Vector2? anchor = null, float diameter = UiPalette.IconButton)
     {
-        var root = Node(name, parent, new Vector2(diameter, diameter + Look.ButtonLip), position, anchor);
+        var root = Node(name, parent, new Vector2(diameter, diameter + UiPalette.ButtonLip), position, anchor);
         var icon = Stretch("Face", root.Transform);
-        icon.RectTransform!.OffsetMin = new Vector2(0f, Look.ButtonLip);
+        icon.RectTransform!.OffsetMin = new Vector2(0f, UiPalette.ButtonLip);
         // The face is a child so that the button's first child is its face and the red dot can be its second.
         var lipImage = Fill(root, lip, diameter / 2f, catchesTouches: true);
         Fill(icon, face, diameter / 2f);
-        Icon("Icon", icon.Transform, iconKey, diameter * 0.52f, Look.White);
+        Icon("Icon", icon.Transform, iconKey, diameter * 0.52f, UiPalette.White);
         return MakeButton(root, lipImage, onClick);
     }
 
@@ -178,11 +184,11 @@ internal static class PageKit
     public static SceneObject RedDot(Transform parent, float size = 44f)
     {
         var dot = Node("RedDot", parent, new Vector2(size, size), new Vector2(-size * 0.2f, -size * 0.2f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f));
-        Fill(dot, Look.White, size / 2f);
+        Fill(dot, UiPalette.White, size / 2f);
         var inner = Stretch("Inner", dot.Transform);
         inner.RectTransform!.OffsetMin = new Vector2(5f, 5f);
         inner.RectTransform!.OffsetMax = new Vector2(-5f, -5f);
-        Fill(inner, Look.Alert, (size - 10f) / 2f);
+        Fill(inner, UiPalette.Alert, (size - 10f) / 2f);
         dot.SetActive(false);
         return dot;
     }
@@ -191,14 +197,14 @@ internal static class PageKit
     public static Image Backdrop(Transform parent)
     {
         var node = Stretch("Backdrop", parent);
-        return Fill(node, Look.Dim, 0f, catchesTouches: true);
+        return Fill(node, UiPalette.Dim, 0f, catchesTouches: true);
     }
 
     /// <summary>A bar track in paper shade with a horizontal fill in the accent; the fill's parent is the track.</summary>
     public static Image Bar(string name, Transform parent, Vector2 size, Vector2 position, Color fillColour)
     {
         var track = Node(name, parent, size, position);
-        Fill(track, Look.PaperShade, size.Y / 2f);
+        Fill(track, UiPalette.PaperShade, size.Y / 2f);
         var fill = Stretch("Fill", track.Transform);
         var image = Fill(fill, fillColour, size.Y / 2f);
         image.FillMethod = UiFillMethod.Horizontal;

@@ -44,7 +44,7 @@ public static class SettingsPageTemplate
         page.btn_exit = close1;
 
         var s2Face = page.s2.Transform.Find("Face")!;
-        PageKit.Pill("btn_home", s2Face, new Vector2(560f, Look.ButtonHeight), new Vector2(0f, -RoomHeight / 2f + 130f), Look.Accent, Look.AccentLip,
+        PageKit.Pill("btn_home", s2Face, new Vector2(560f, UiPalette.ButtonHeight), new Vector2(0f, -RoomHeight / 2f + 130f), UiPalette.Accent, UiPalette.AccentLip,
             page.backToHomePage, "Leave room", PageArt.Home);
         return root;
     }
@@ -57,11 +57,11 @@ public static class SettingsPageTemplate
         float top = height / 2f;
 
         var badge = PageKit.Node("TitleBadge", face.Transform, new Vector2(110f, 110f), new Vector2(-190f, top - 100f));
-        PageKit.Fill(badge, Look.InkSoft, 55f);
-        PageKit.Icon("icon", badge.Transform, PageArt.Gear, 64f, Look.White);
-        PageKit.Label("Title", face.Transform, "Settings", Look.Heading, Look.Ink, new Vector2(400f, 110f), new Vector2(60f, top - 100f));
+        PageKit.Fill(badge, UiPalette.InkSoft, 55f);
+        PageKit.Icon("icon", badge.Transform, PageArt.Gear, 64f, UiPalette.White);
+        PageKit.Label("Title", face.Transform, "Settings", UiPalette.Heading, UiPalette.Ink, new Vector2(400f, 110f), new Vector2(60f, top - 100f));
 
-        close = PageKit.Round("btn_exit", face.Transform, new Vector2(-28f, -28f), Look.InkSoft, Look.Ink, PageArt.Close, page.settingOff,
+        close = PageKit.Round("btn_exit", face.Transform, new Vector2(-28f, -28f), UiPalette.InkSoft, UiPalette.Ink, PageArt.Close, page.settingOff,
             anchor: new Vector2(1f, 1f), diameter: 110f);
         close.GameObject.RectTransform!.Pivot = new Vector2(1f, 1f);
 
@@ -71,7 +71,7 @@ public static class SettingsPageTemplate
         // The version, small and light at the foot of the panel, where a player reporting a problem finds it.
         var version = PageKit.Node("Version", face.Transform, new Vector2(Width - 120f, 36f), new Vector2(0f, VersionRise),
             anchor: new Vector2(0.5f, 0f), pivot: new Vector2(0.5f, 0.5f));
-        PageKit.AddText(version, VersionText, Look.Small, Look.InkSoft, UiTextAlign.Center);
+        PageKit.AddText(version, VersionText, UiPalette.Small, UiPalette.InkSoft, UiTextAlign.Center);
         return layout;
     }
 
@@ -80,10 +80,10 @@ public static class SettingsPageTemplate
         out SceneObject? on, out SceneObject? off)
     {
         var row = PageKit.Node(name, parent, new Vector2(Width - 120f, 150f), position);
-        var hit = PageKit.Fill(row, Look.Paper.WithAlpha(0f), 0f, catchesTouches: true);
-        PageKit.Label("caption", row.Transform, caption, Look.Body + 4, Look.Ink, new Vector2(360f, 100f), new Vector2(-30f, 0f), UiTextAlign.Left);
-        on = State(row.Transform, "on", onIcon, Look.Go, Look.GoLip, knobRight: true);
-        off = State(row.Transform, "off", offIcon, Look.PaperShade, Look.InkSoft.WithAlpha(0.5f), knobRight: false);
+        var hit = PageKit.Fill(row, UiPalette.Paper.WithAlpha(0f), 0f, catchesTouches: true);
+        PageKit.Label("caption", row.Transform, caption, UiPalette.Body + 4, UiPalette.Ink, new Vector2(360f, 100f), new Vector2(-30f, 0f), UiTextAlign.Left);
+        on = State(row.Transform, "on", onIcon, UiPalette.Go, UiPalette.GoLip, knobRight: true);
+        off = State(row.Transform, "off", offIcon, UiPalette.PaperShade, UiPalette.InkSoft.WithAlpha(0.5f), knobRight: false);
         var button = row.AddComponent<Button>();
         button.Transition = ButtonTransition.None;
         button.TargetGraphic = hit;
@@ -97,14 +97,14 @@ public static class SettingsPageTemplate
         var state = PageKit.Stretch(name, row);
         var badge = PageKit.Node("badge", state.Transform, new Vector2(120f, 120f), new Vector2(-half + 60f, 0f));
         PageKit.Fill(PageKit.Stretch("lip", badge.Transform), badgeLip, 60f).RectTransform!.AnchoredPosition = new Vector2(0f, -6f);
-        PageKit.Fill(PageKit.Stretch("face", badge.Transform), knobRight ? Look.Go : Look.InkSoft, 60f);
-        PageKit.Icon("icon", badge.Transform, iconKey, 68f, Look.White);
+        PageKit.Fill(PageKit.Stretch("face", badge.Transform), knobRight ? UiPalette.Go : UiPalette.InkSoft, 60f);
+        PageKit.Icon("icon", badge.Transform, iconKey, 68f, UiPalette.White);
 
         var pill = PageKit.Node("switch", state.Transform, new Vector2(180f, 96f), new Vector2(half - 90f, 0f));
         PageKit.Fill(pill, track, 48f);
         var knob = PageKit.Node("knob", pill.Transform, new Vector2(80f, 80f), new Vector2(knobRight ? 42f : -42f, 0f));
-        PageKit.Fill(PageKit.Stretch("shade", knob.Transform), Look.Ink.WithAlpha(0.18f), 40f).RectTransform!.AnchoredPosition = new Vector2(0f, -4f);
-        PageKit.Fill(PageKit.Stretch("face", knob.Transform), Look.White, 40f);
+        PageKit.Fill(PageKit.Stretch("shade", knob.Transform), UiPalette.Ink.WithAlpha(0.18f), 40f).RectTransform!.AnchoredPosition = new Vector2(0f, -4f);
+        PageKit.Fill(PageKit.Stretch("face", knob.Transform), UiPalette.White, 40f);
         return state;
     }
 }

@@ -20,17 +20,18 @@ public static class Success1Template
         page.btn_tap = TapHint.FullScreenButton(root.Transform, page.tapToContinue);
 
         var banner = PageKit.Node("Banner", root.Transform, new Vector2(900f, 330f), new Vector2(0f, -300f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f));
+        PageKit.InLandscape(banner, new Vector2(0f, -240f));
         var ribbon = PageKit.Panel("Ribbon", banner.Transform, new Vector2(900f, 190f), new Vector2(0f, -60f));
-        PageKit.Label("title", ribbon.Transform, "House finished!", Look.Title - 8, Look.Ink, new Vector2(860f, 150f));
+        PageKit.Label("title", ribbon.Transform, "House finished!", UiPalette.Title - 8, UiPalette.Ink, new Vector2(860f, 150f));
         for (int i = -1; i <= 1; i++)
         {
-            var star = PageKit.Icon("star", banner.Transform, PageArt.Star, i == 0 ? 150f : 110f, Look.Gold, new Vector2(i * 150f, i == 0 ? 100f : 70f));
+            var star = PageKit.Icon("star", banner.Transform, PageArt.Star, i == 0 ? 150f : 110f, UiPalette.Gold, new Vector2(i * 150f, i == 0 ? 100f : 70f));
             star.GameObject.AddComponent<Pulse>().amplitude = 0.08f;
         }
         var pop = root.AddComponent<PagePop>();
         pop.panel = banner.Transform;
 
-        TapHint.Build(root.Transform, new Vector2(0f, 300f), new Vector2(0.5f, 0f));
+        TapHint.Build(root.Transform, new Vector2(0f, 300f), new Vector2(0.5f, 0f), new Vector2(0f, 200f), new Vector2(0.5f, 0f));
         return root;
     }
 }

@@ -13,6 +13,7 @@ public sealed class UI_Success1 : Component
     protected override void OnStart()
     {
         ResultReport.Send("结算_全景展示", "进入");
+        UIManager.level?.ClearRoomHud();
         Overall.checkGoShake();
     }
 

@@ -54,9 +54,12 @@ public sealed class UI_Success2 : Component
     protected override void OnStart()
     {
         ResultReport.Send("结算_收益", "进入");
+        UIManager.level?.ClearRoomHud();
         init();
         Audio.playSound(PageKeys.Win, false);
     }
+
+    private RectTransform? _payFrom;
 
     public void init()
     {
@@ -93,6 +96,8 @@ public sealed class UI_Success2 : Component
         ResultReport.Send("结算_收益", "多倍");
         Audio.playSound(PageKeys.Click, false);
         SwitchOffButtons();
+        // The coins come out of the button that was pressed.
+        _payFrom = buttonPos;
         getReward(Timer);
     }
 
@@ -103,6 +108,7 @@ public sealed class UI_Success2 : Component
         ResultReport.Send("结算_收益", "单倍");
         Audio.playSound(PageKeys.Click, false);
         SwitchOffButtons();
+        _payFrom = thankPos;
         getReward(1f);
     }
 
@@ -115,7 +121,7 @@ public sealed class UI_Success2 : Component
         Overall.checkGoShake();
 
         var container = UI.container?.RectTransform;
-        var origin = InContainer(thankPos, container);
+        var origin = InContainer(_payFrom ?? thankPos, container);
         var destination = InContainer(goldUIPos, container);
         float gold = Data.gold;
         float paid = profit * times;

@@ -21,6 +21,7 @@ public sealed class UI_Success3 : Component
         var row = PaintColor.get(id) ?? throw new KeyNotFoundException("No colour skin with id " + id);
         icon_name = row.name;
         SkinPicture.Show(iconRight, id);
+        UIManager.level?.ClearRoomHud();
         if (txt_name != null) txt_name.Content = DisplayName(row.name);
         Overall.checkGoShake();
     }

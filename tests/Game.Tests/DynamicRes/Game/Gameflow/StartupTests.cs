@@ -108,13 +108,17 @@ public sealed class StartupTests : GameDataTest
 
         var host = StartGame();
         host.Step();
-        // Let the reply be handed to the main thread before the start-up label has finished loading.
-        var wait = System.Diagnostics.Stopwatch.StartNew();
-        while (MainThreadQueue.IsEmpty && wait.Elapsed < TimeSpan.FromSeconds(10)) Thread.Sleep(1);
+        // The fetch has started and its transfer ends before the next frame, so that frame hands the reply over
+        // while the start-up label is still loading.
+        WebRequestOperation? fetch = Remote.request;
+        Assert.NotNull(fetch);
+        Assert.True(fetch.WaitForTransfer(TimeSpan.FromSeconds(10)), "the remote document never arrived");
+        Assert.DoesNotContain("UI_load_complete", Infos);
         Assert.True(RunUntil(host, () => InGameScene(host)));
 
         var order = Infos.ToList();
-        Assert.True(order.IndexOf("loadRemote success! 【out】version 101") < order.IndexOf("UI_load_complete"));
+        int arrived = order.IndexOf("loadRemote success! 【out】version 101"), read = order.IndexOf("UI_load_complete");
+        Assert.InRange(arrived, 0, read - 1);
         Assert.Equal(JsonMapper.ToJson(ShippedConfig()), JsonMapper.ToJson(Data.Config.data));
     }
 

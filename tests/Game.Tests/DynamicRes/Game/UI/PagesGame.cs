@@ -44,7 +44,7 @@ public abstract class PagesGame : GameDataTest
     /// the fields given) and the new-player preference is cleared.
     /// </summary>
     protected void StartAt(int winLevel = 1, float exp = 0f, float gold = 0f, bool isMusic = true, bool isShake = true, int useId = 1,
-        string page = "home")
+        string page = "home", int width = 540, int height = 960)
     {
         if (winLevel != 1 || exp != 0f || gold != 0f || !isMusic || !isShake || useId != 1)
         {
@@ -54,9 +54,9 @@ public abstract class PagesGame : GameDataTest
             Preferences.SetInt(Overall.NewPlayerKey, 0);
             Preferences.Save();
         }
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(width, height);
         GameBoot.Register(Host.World);
-        PageDoor.Attach(Host.World, page);
+        PageOpener.Attach(Host.World, page);
         Host.Start(GameBoot.FirstScene);
         Assert.True(RunUntil(Host, () => UI.getView<UI_HomePage>() is { IsActiveAndEnabled: true } || page != "home" && PageOpen(page)),
             "the page did not open");
@@ -72,6 +72,7 @@ public abstract class PagesGame : GameDataTest
         "reward" => UI.getView<UI_Success2>() != null,
         "panorama" => UI.getView<UI_Success1>() != null,
         "unlock" => UI.getView<UI_Success3>() != null,
+        "loading" => UI.getView<UI_Loading>() != null,
         _ => false,
     };
 

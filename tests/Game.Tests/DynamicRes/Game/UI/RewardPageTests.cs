@@ -4,6 +4,8 @@ using Screed.Engine.Services;
 using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
+using Screed.Game.Level;
+using Screed.Game.Painting;
 using Screed.Game.Pages;
 using Screed.Game.Report;
 
@@ -14,9 +16,9 @@ public sealed class RewardPageTests : PagesGame
     private static UI_Success2 Reward => Page<UI_Success2>();
 
     /// <summary>The room at <paramref name="winLevel"/> is played to its end: the progress moves on and a result page opens.</summary>
-    private void FinishRoom(int winLevel, float exp = 0f, float gold = 0f)
+    private void FinishRoom(int winLevel, float exp = 0f, float gold = 0f, int width = 540, int height = 960)
     {
-        StartAt(winLevel: winLevel, exp: exp, gold: gold);
+        StartAt(winLevel: winLevel, exp: exp, gold: gold, width: width, height: height);
         UI.destroyView<UI_HomePage>();
         UIManager.GameStart();
         Frames(1);
@@ -239,6 +241,49 @@ public sealed class RewardPageTests : PagesGame
         Assert.True(System.Numerics.Vector2.Distance(origin, thanks) < 0.5f);
         Seconds(1f);
         Assert.Equal(20, effect.made);
+    }
+
+    [Theory]
+    // A middle room opens the reward page; a house's last room (room 3 of the first) the panorama first.
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_result_page_clears_the_rooms_bar_and_glow_from_under_its_banner(int winLevel)
+    {
+        StartAt(winLevel: winLevel);
+        UI.destroyView<UI_HomePage>();
+        UIManager.GameStart();
+        Frames(1);
+        // The room was being mopped, and the finished room's glow is up.
+        var hud = PlayManager.instance!.gameUI!;
+        hud.ShowPaintProgress(EPlayerState.Paint, 1f, 1f);
+        hud.ShowChapterResult();
+        GameProgress.gameFinish();
+        Frames(2);
+
+        Assert.True(UI.getView<UI_Success1>() != null || UI.getView<UI_Success2>() != null, "no result page opened");
+        Assert.Equal(0f, hud.paintBarAlpha!.Alpha);
+        Assert.False(hud.resultParticle!.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(540, 960, true)]
+    [InlineData(540, 960, false)]
+    [InlineData(960, 540, true)]
+    [InlineData(960, 540, false)]
+    public void The_coins_fly_out_of_the_button_the_player_pressed(int width, int height, bool claim)
+    {
+        FinishRoom(2, width: width, height: height);
+        var page = Reward;
+        // Both buttons are up once the no-thanks delay is over.
+        Seconds(Common.data.nothanks_time + 0.2f);
+        var pressed = (claim ? page.buttonPos! : page.thankPos!).GameObject;
+        Tap(pressed);
+
+        var effect = page.goldEffect!;
+        var container = UI.container!.RectTransform!;
+        Assert.True(container.TryLocalToScreen(new System.Numerics.Vector2(effect._originPos.X, effect._originPos.Y), out var origin));
+        var button = Centre(pressed);
+        Assert.True(System.Numerics.Vector2.Distance(origin, button) < 40f, $"coins start at {origin}, the pressed button is at {button}");
     }
 
     private sealed class FloatClose(float tolerance) : IEqualityComparer<float>

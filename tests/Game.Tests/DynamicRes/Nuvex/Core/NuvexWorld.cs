@@ -3,6 +3,7 @@ using Screed.Engine.Assets;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Services;
+using Screed.Game.Content;
 
 namespace Screed.Game.Tests.Nuvex;
 
@@ -15,7 +16,7 @@ public class NuvexWorld : IDisposable
 {
     public NuvexWorld()
     {
-        FrameworkState.Reset();
+        GameStaticState.Reset();
         TestEntrances.Reset();
         Folder = Directory.CreateTempSubdirectory("screed-nuvex-").FullName;
         DataDir = Path.Combine(Folder, "data");
@@ -23,7 +24,6 @@ public class NuvexWorld : IDisposable
         AssetsDir = Path.Combine(Folder, "assets");
         Directory.CreateDirectory(PackagedDir);
         Directory.CreateDirectory(AssetsDir);
-        DataFolders.Reset();
         DataFolders.OverridePersistent(DataDir);
         DataFolders.OverridePackaged(PackagedDir);
         DataFolders.OverrideAssets(AssetsDir);
@@ -74,8 +74,7 @@ public class NuvexWorld : IDisposable
     public virtual void Dispose()
     {
         Log.LineProduced -= Capture;
-        FrameworkState.Reset();
-        DataFolders.Reset();
+        GameStaticState.Reset();
         try { Directory.Delete(Folder, recursive: true); }
         catch (IOException) { }
         GC.SuppressFinalize(this);

@@ -21,11 +21,11 @@ public static partial class UI
     {
         var canvasCamera = uiCamera;
         if (canvasCamera == null || !canvasCamera.IsAlive) return;
-        var world = World.Current;
-        foreach (var camera in Camera.All)
+        // The canvas camera's own world: the scene's cameras are the ones beside it.
+        foreach (var camera in Camera.In(canvasCamera.GameObject.World))
         {
             if (camera.RenderType != CameraRenderType.Base || camera == canvasCamera) continue;
-            if (!camera.IsAlive || camera.GameObject.World != world) continue;
+            if (!camera.IsAlive) continue;
             if (!camera.Stack.Contains(canvasCamera)) camera.Stack.Add(canvasCamera);
             camera.CullingMask &= ~UiLayerMask;
             return;

@@ -6,6 +6,7 @@ using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.UI;
 using Screed.Game.Content.Prefabs;
+using Screed.Game.Content;
 
 namespace Screed.Game.Tests.UiPages;
 
@@ -20,8 +21,7 @@ public class PageWorld : IDisposable
 
     public PageWorld(int width = 1080, int height = 1920)
     {
-        FrameworkState.Reset();
-        NuvexUI.ResetState();
+        GameStaticState.Reset();
         Host = new HeadlessHost(width, height);
         Host.World.Scenes.Register("scene", () => { });
         Host.World.Scenes.Register("next", () => { });
@@ -48,8 +48,7 @@ public class PageWorld : IDisposable
 
     public virtual void Dispose()
     {
-        NuvexUI.ResetState();
-        FrameworkState.Reset();
+        GameStaticState.Reset();
         GC.SuppressFinalize(this);
     }
 }

@@ -12,7 +12,7 @@ namespace Screed.Game.Content;
 /// A door for looking at one page: once the game scene is up it skips the loading wait, lets the home page
 /// open as after loading, and opens the page asked for over it. "loading" keeps the loading view up instead.
 /// </summary>
-public static class PageDoor
+public static class PageOpener
 {
     /// <summary>The pages the door opens, as the command line names them.</summary>
     public static readonly IReadOnlyList<string> Names = new[] { "home", "skin", "settings", "reward", "panorama", "unlock", "loading" };

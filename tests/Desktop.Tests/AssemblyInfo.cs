@@ -1,2 +1,0 @@
-// The window tests start the game's executable one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
