@@ -8,7 +8,8 @@ namespace Screed.Engine.Raylib;
 /// presses and releases heard during the poll, in order (a press and release within one poll is a whole
 /// click), then the pointers held now (id and position, engine pixels), which catch anything the events
 /// missed: a new id goes down, a held one that moved moves, one no longer held goes up where it was last
-/// seen. <see cref="CancelAll"/> lets go of every pointer (the window lost the foreground); one still held
+/// seen. A press still held after the poll goes down there too, where the held state has it, so a drag
+/// starts as it always did. <see cref="CancelAll"/> lets go of every pointer (the window lost the foreground); one still held
 /// then presses nothing until it has been released, so a press always belongs to where it began.
 /// </summary>
 internal sealed class PointerTracker
@@ -29,7 +30,11 @@ internal sealed class PointerTracker
     /// <summary><paramref name="mouseEdges"/> are the mouse button's presses and releases of this poll, in engine pixels.</summary>
     public void Update(IReadOnlyList<MouseEdge> mouseEdges, IReadOnlyList<(int Id, Vector2 Position)> pressed, PointerQueue queue)
     {
-        foreach (var edge in mouseEdges) Apply(edge, queue);
+        // A press still held after the poll goes down where the held state has the pointer, as one seen held
+        // only does; the events before it (whole clicks, a release) are taken as they came.
+        int count = mouseEdges.Count;
+        if (count > 0 && mouseEdges[count - 1].Down && Holds(pressed, MouseId)) count--;
+        for (int i = 0; i < count; i++) Apply(mouseEdges[i], queue);
 
         _gone.Clear();
         foreach (var id in _held.Keys)
