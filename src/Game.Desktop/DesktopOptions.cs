@@ -1,3 +1,4 @@
+using Screed.Engine.Input;
 using System.Globalization;
 
 namespace Screed.Desktop;
@@ -224,7 +225,7 @@ public sealed class DesktopOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+            && w is >= InputRecording.MinSide and <= InputRecording.MaxSide && h is >= InputRecording.MinSide and <= InputRecording.MaxSide;
     }
 
     /// <summary>Whether the shipped houses have house <paramref name="chapter"/> and its room <paramref name="room"/>.</summary>
