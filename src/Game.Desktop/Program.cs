@@ -166,6 +166,7 @@ public static class Program
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
         if (options.Page != null) PageOpener.Attach(world, options.Page);
         GameBoot.Autoplay = options.Autoplay;
+        GameBoot.AutoplayByArrow = options.AutoplayByArrow;
         GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
         run.Attach(world);

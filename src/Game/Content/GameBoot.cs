@@ -32,6 +32,9 @@ public static class GameBoot
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
     public static bool Autoplay { get => GameScene.Autoplay; set => GameScene.Autoplay = value; }
 
+    /// <summary>With <see cref="Autoplay"/>: the player that knows nothing of the room and follows the guide arrow.</summary>
+    public static bool AutoplayByArrow { get => GameScene.AutoplayByArrow; set => GameScene.AutoplayByArrow = value; }
+
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
     public static bool TraceWorker { get => GameScene.TraceWorker; set => GameScene.TraceWorker = value; }
 
