@@ -4,12 +4,10 @@ using Screed.Engine.Input;
 namespace Screed.Engine.Raylib;
 
 /// <summary>
-/// Turns what the window reports each frame into down, move and up events: first the mouse button's own
-/// presses and releases heard during the poll, in order (a press and release within one poll is a whole
-/// click), then the pointers held now (id and position, engine pixels), which catch anything the events
-/// missed: a new id goes down, a held one that moved moves, one no longer held goes up where it was last
-/// seen. A press still held after the poll goes down there too, where the held state has it, so a drag
-/// starts as it always did. <see cref="CancelAll"/> lets go of every pointer (the window lost the foreground); one still held
+/// Turns what the window reports each frame into down, move and up events: first the whole clicks the mouse
+/// button's own events heard within the poll (a press and release together, which the held state never shows),
+/// then the pointers held now (id and position, engine pixels): a new id goes down, a held one that moved
+/// moves, one no longer held goes up where it was last seen. <see cref="CancelAll"/> lets go of every pointer (the window lost the foreground); one still held
 /// then presses nothing until it has been released, so a press always belongs to where it began.
 /// </summary>
 internal sealed class PointerTracker
@@ -30,11 +28,20 @@ internal sealed class PointerTracker
     /// <summary><paramref name="mouseEdges"/> are the mouse button's presses and releases of this poll, in engine pixels.</summary>
     public void Update(IReadOnlyList<MouseEdge> mouseEdges, IReadOnlyList<(int Id, Vector2 Position)> pressed, PointerQueue queue)
     {
-        // A press still held after the poll goes down where the held state has the pointer, as one seen held
-        // only does; the events before it (whole clicks, a release) are taken as they came.
-        int count = mouseEdges.Count;
-        if (count > 0 && mouseEdges[count - 1].Down && Holds(pressed, MouseId)) count--;
-        for (int i = 0; i < count; i++) Apply(mouseEdges[i], queue);
+        // Only clicks the held state cannot see are taken from the button's events: presses released again within
+        // the poll, while the mouse was up before it and is up after it. Everything else (a press held, a drag, a
+        // release) goes by the held state, where the pointer is at each frame.
+        if (mouseEdges.Count > 0 && !_held.ContainsKey(MouseId) && !Holds(pressed, MouseId))
+        {
+            for (int i = 0; i + 1 < mouseEdges.Count; i++)
+            {
+                if (!mouseEdges[i].Down || mouseEdges[i + 1].Down) continue;
+                _spent.Remove(MouseId);
+                queue.Down(MouseId, mouseEdges[i].Position);
+                queue.Up(MouseId, mouseEdges[i + 1].Position);
+                i++;
+            }
+        }
 
         _gone.Clear();
         foreach (var id in _held.Keys)
@@ -62,24 +69,6 @@ internal sealed class PointerTracker
                 _held[id] = pos;
             }
         }
-    }
-
-    private void Apply(MouseEdge edge, PointerQueue queue)
-    {
-        if (!edge.Down)
-        {
-            // A release ends the mouse's press, or frees a press that was let go of.
-            _spent.Remove(MouseId);
-            if (_held.Remove(MouseId)) queue.Up(MouseId, edge.Position);
-            return;
-        }
-        if (_spent.Contains(MouseId)) return;
-        if (_held.TryGetValue(MouseId, out var last))
-        {
-            if (Vector2.DistanceSquared(last, edge.Position) > 1e-6f) queue.Move(MouseId, edge.Position);
-        }
-        else queue.Down(MouseId, edge.Position);
-        _held[MouseId] = edge.Position;
     }
 
     private static bool Holds(IReadOnlyList<(int Id, Vector2 Position)> pressed, int id)
