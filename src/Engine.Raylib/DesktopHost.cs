@@ -4,7 +4,6 @@ using Raylib_cs;
 using Screed.Engine.Audio;
 using Screed.Engine.Core;
 using Screed.Engine.Input;
-using GamepadButton = Screed.Engine.Input.GamepadButton;
 using Screed.Engine.Rendering;
 using Screed.Engine.Services;
 using Screed.Engine.UI;
@@ -13,24 +12,31 @@ namespace Screed.Engine.Raylib;
 
 /// <summary>
 /// The game in a desktop window. <see cref="Open"/> makes the window (not the constructor); each
-/// <see cref="Step"/> feeds the mouse (as finger 0) and touches to the world's pointer queue and the keyboard
-/// and first gamepad to its key and pad states, follows resizes into <c>Screen</c>, turns minimising and
-/// losing the focus into an application pause on the frame it happens, runs one <see cref="World.Step"/>
-/// with the real frame time (or a fixed one), then draws the 3D scene through the main camera and the UI of
-/// the cameras on its overlay stack. F11 toggles full screen, F12 saves a screenshot in the data folder,
-/// closing the window ends <see cref="Run"/>.
+/// <see cref="Step"/> feeds the mouse (as finger 0, every press and release the window heard) and touches to
+/// the world's pointer queue and the keyboard and first gamepad to its key and pad states, follows resizes
+/// into <c>Screen</c>, turns minimising and losing the focus into an application pause on the frame it
+/// happens, runs one <see cref="World.Step"/> with the real frame time (or a fixed one), then draws the 3D
+/// scene through the main camera and the UI of the cameras on its overlay stack. While paused the world
+/// stands still, nothing held is pressed, and the window draws nothing when minimised and a few frames a
+/// second otherwise. F11 toggles full screen, F12 saves a screenshot in the data folder, closing the window
+/// ends <see cref="Run"/>.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private const float MaxFrameTime = 1f / 3f;
 
+    /// <summary>Frames a second while the window is paused: enough to notice its return, little to burn.</summary>
+    internal const int PausedFrameRate = 10;
+
     private readonly UiDrawList _ui = new();
     private readonly List<(int, Vector2)> _pressed = new();
+    private readonly List<MouseEdge> _mouseEdges = new();
     private readonly PointerTracker _pointers = new();
     private readonly KeyboardFeed _keys = new();
+    private readonly GamepadFeed _pad = new();
     private readonly WindowPause _pause = new();
-    private readonly bool[] _padHeld = new bool[PadButtons.Length];
     private readonly KeyboardState _hostOnlyKeys = new();
+    private readonly IWindowInput _input;
     private readonly Stopwatch _clock = new();
     private GpuMeshCache? _meshes;
     private GpuTextureCache? _textures;
@@ -44,10 +50,14 @@ public sealed class DesktopHost : IDisposable
     private double _lastTime;
     private string? _screenshotRequest;
 
-    public DesktopHost(World? world = null, DesktopHostOptions? options = null)
+    public DesktopHost(World? world = null, DesktopHostOptions? options = null) : this(world, options, new RaylibWindowInput()) { }
+
+    /// <summary>A host that reads its input from <paramref name="input"/> instead of the window (tests play through it).</summary>
+    internal DesktopHost(World? world, DesktopHostOptions? options, IWindowInput input)
     {
         World = world ?? new World();
         Options = options ?? new DesktopHostOptions();
+        _input = input;
     }
 
     /// <summary>The world this window steps and draws.</summary>
@@ -112,6 +122,7 @@ public sealed class DesktopHost : IDisposable
         RL.SetWindowMinSize(135, 240);
         if (Options.FullScreen) ToggleFullScreen();
         Screen.SetSize(RL.GetScreenWidth(), RL.GetScreenHeight());
+        if (MouseButtonEvents.Listen() is { } noEvents) Log.Info($"Quick clicks may be missed: {noEvents}");
 
         _meshes = new GpuMeshCache();
         _textures = new GpuTextureCache();
@@ -210,20 +221,14 @@ public sealed class DesktopHost : IDisposable
             : FramesDrawn == 0 ? 1f / 60f : (float)Math.Clamp(now - _lastTime, 0.0, MaxFrameTime);
         _lastTime = now;
 
-        FeedKeys();
-        HandleKeys();
-        FollowWindow();
-        FeedPointers();
-        FeedGamepad();
-        ScreenShake.Advance(dt);
         long t0 = Stopwatch.GetTimestamp();
-        World.Step(dt);
+        StepWorld(dt);
         long t1 = Stopwatch.GetTimestamp();
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
         long t2 = t1;
-        if (!RL.IsWindowMinimized())
+        if (!_input.Minimized)
         {
             // Without a camera there is nothing to smooth: the frame is a clear and the UI.
             bool smooth = _smoothing != null && Camera.MainOf(World) != null;
@@ -250,6 +255,22 @@ public sealed class DesktopHost : IDisposable
         FramesDrawn++;
         Pace(now);
         return true;
+    }
+
+    /// <summary>
+    /// The frame's input from the window, then one world frame of <paramref name="dt"/> seconds: everything of
+    /// a frame but the drawing (tests step the host through it without a window).
+    /// </summary>
+    internal void StepWorld(float dt)
+    {
+        FeedKeys();
+        HandleKeys();
+        FollowWindow();
+        FeedPointers();
+        FeedGamepad();
+        // The shake is part of the picture of the world: it stands with it.
+        if (!World.ApplicationPaused) ScreenShake.Advance(dt);
+        World.Step(dt);
     }
 
     private void DrawUi(int screenHeight)
@@ -286,52 +307,21 @@ public sealed class DesktopHost : IDisposable
         });
     }
 
-    private static readonly Func<int> NextPressedKey = static () => RL.GetKeyPressed();
-    private static readonly Func<Key, bool> KeyHeld = static k => RL.IsKeyDown((KeyboardKey)(int)k);
+    private Func<int>? _nextPressedKey;
+    private Func<Key, bool>? _keyHeld;
 
     private void FeedKeys()
     {
         // Recorded input replaces the live keys; the host's own keys still work.
         var into = Options.LiveInput && !_pause.Paused ? World.Keys : _hostOnlyKeys;
-        _keys.Feed(NextPressedKey, KeyHeld, into);
+        _keys.Feed(_nextPressedKey ??= _input.NextPressedKey, _keyHeld ??= _input.KeyHeld, into);
         _hostOnlyKeys.DiscardPending();
     }
-
-    private static readonly (GamepadButton Engine, Raylib_cs.GamepadButton Pad)[] PadButtons =
-    {
-        (GamepadButton.South, Raylib_cs.GamepadButton.RightFaceDown),
-        (GamepadButton.East, Raylib_cs.GamepadButton.RightFaceRight),
-        (GamepadButton.West, Raylib_cs.GamepadButton.RightFaceLeft),
-        (GamepadButton.North, Raylib_cs.GamepadButton.RightFaceUp),
-        (GamepadButton.Start, Raylib_cs.GamepadButton.MiddleRight),
-        (GamepadButton.Back, Raylib_cs.GamepadButton.MiddleLeft),
-    };
 
     private void FeedGamepad()
     {
         if (!Options.LiveInput) return;
-        var pad = World.Gamepad;
-        bool connected = RL.IsGamepadAvailable(0) && !_pause.Paused;
-        if (!connected)
-        {
-            pad.SetConnected(false);
-            for (int i = 0; i < PadButtons.Length; i++)
-            {
-                if (_padHeld[i]) pad.Release(PadButtons[i].Engine);
-                _padHeld[i] = false;
-            }
-            return;
-        }
-        // The library reports the stick with y down; the engine reckons y up.
-        pad.SetLeftStick(new Vector2(RL.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -RL.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        for (int i = 0; i < PadButtons.Length; i++)
-        {
-            bool down = RL.IsGamepadButtonDown(0, PadButtons[i].Pad);
-            if (down == _padHeld[i]) continue;
-            _padHeld[i] = down;
-            if (down) pad.Press(PadButtons[i].Engine);
-            else pad.Release(PadButtons[i].Engine);
-        }
+        _pad.Feed(_input, _input.GamepadAvailable && !_pause.Paused, World.Gamepad);
     }
 
     private void HandleKeys()
@@ -362,7 +352,7 @@ public sealed class DesktopHost : IDisposable
 
     private void FollowWindow()
     {
-        int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
+        int w = _input.Width, h = _input.Height;
         if (Options.LiveInput && w > 0 && h > 0 && (w != Screen.Width || h != Screen.Height)) Screen.SetSize(w, h);
 
         if (!Options.LiveInput)
@@ -371,38 +361,47 @@ public sealed class DesktopHost : IDisposable
             if (w != Screen.Width || h != Screen.Height) RL.SetWindowSize(Screen.Width, Screen.Height);
             return;
         }
-        if (!_pause.Update(RL.IsWindowMinimized(), RL.IsWindowFocused())) return;
+        if (!_pause.Update(_input.Minimized, _input.Focused)) return;
         // Nothing stays held while the player is away.
         if (_pause.Paused) LetGoOfInput();
         World.SendApplicationPause(_pause.Paused);
     }
 
-    // Every finger held in the world is cancelled and every key let go.
+    // Every finger held in the world is cancelled and every key and pad button let go; what is still held
+    // presses nothing until it has been let go.
     private void LetGoOfInput()
     {
         _pointers.CancelAll(World.Pointers);
         _keys.ReleaseAll(World.Keys);
+        _pad.ReleaseAll(World.Gamepad);
     }
 
     private void FeedPointers()
     {
-        _pressed.Clear();
-        float h = RL.GetScreenHeight();
-        if (RL.IsMouseButtonDown(MouseButton.Left))
+        // The poll's button events are taken every frame, so none are left over for a later frame to misplace.
+        _input.TakeMouseEdges(_mouseEdges);
+        float h = _input.Height;
+        for (int i = 0; i < _mouseEdges.Count; i++)
         {
-            var m = RL.GetMousePosition();
-            _pressed.Add((0, new Vector2(m.X, h - m.Y)));
+            var e = _mouseEdges[i];
+            _mouseEdges[i] = e with { Position = new Vector2(e.Position.X, h - e.Position.Y) };
+        }
+        _pressed.Clear();
+        if (_input.MouseHeld)
+        {
+            var m = _input.MousePosition;
+            _pressed.Add((PointerTracker.MouseId, new Vector2(m.X, h - m.Y)));
         }
         else
         {
-            int touches = RL.GetTouchPointCount();
+            int touches = _input.TouchCount;
             for (int i = 0; i < touches; i++)
             {
-                var t = RL.GetTouchPosition(i);
-                _pressed.Add((RL.GetTouchPointId(i), new Vector2(t.X, h - t.Y)));
+                var (id, t) = _input.Touch(i);
+                _pressed.Add((id, new Vector2(t.X, h - t.Y)));
             }
         }
-        if (!_pause.Paused && Options.LiveInput) _pointers.Update(_pressed, World.Pointers);
+        if (!_pause.Paused && Options.LiveInput) _pointers.Update(_mouseEdges, _pressed, World.Pointers);
     }
 
     private static bool Capture(string path)
@@ -430,6 +429,7 @@ public sealed class DesktopHost : IDisposable
     private void Pace(double frameStart)
     {
         int fps = Options.FrameRateCap != 0 ? Options.FrameRateCap : Screen.TargetFrameRate;
+        if (_pause.Paused) fps = fps > 0 ? Math.Min(fps, PausedFrameRate) : PausedFrameRate;
         if (fps <= 0) return;
         double until = frameStart + 1.0 / fps;
         while (true)
@@ -453,6 +453,7 @@ public sealed class DesktopHost : IDisposable
             _audio.Dispose();
             _audio = null;
         }
+        MouseButtonEvents.Forget();
         RL.CloseWindow();
     }
 }

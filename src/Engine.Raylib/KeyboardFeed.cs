@@ -6,7 +6,8 @@ namespace Screed.Engine.Raylib;
 /// Turns what the window library knows about the keyboard after an event poll into presses and releases:
 /// first the queue of keys that went down during the poll (a key tapped and let go within one poll is in it,
 /// though it is no longer held), then the held state of every key the engine knows, which reports releases
-/// and any press the queue missed.
+/// and any press the queue missed. A key held when the host let go of it (<see cref="ReleaseAll"/>) presses
+/// nothing until it has been let go and pressed again.
 /// </summary>
 internal sealed class KeyboardFeed
 {
@@ -15,6 +16,7 @@ internal sealed class KeyboardFeed
 
     private readonly bool[] _held = new bool[512];
     private readonly bool[] _pressedNow = new bool[512];
+    private readonly bool[] _spent = new bool[512];
     private readonly List<int> _pressedList = new();
 
     /// <summary>
@@ -28,6 +30,8 @@ internal sealed class KeyboardFeed
         for (int code = nextPressed(), guard = 0; code != 0 && guard < 64; code = nextPressed(), guard++)
         {
             if (!KnownCodes.Contains(code)) continue;
+            // A fresh press in the queue: the key was let go and pressed again.
+            _spent[code] = false;
             into.Press((Key)code);
             _held[code] = true;
             Mark(code);
@@ -36,6 +40,11 @@ internal sealed class KeyboardFeed
         {
             int i = (int)key;
             bool down = isDown(key);
+            if (_spent[i])
+            {
+                if (!down) _spent[i] = false;
+                continue;
+            }
             if (down && !_held[i])
             {
                 into.Press(key);
@@ -49,13 +58,14 @@ internal sealed class KeyboardFeed
     /// <summary>Went down during the last poll (host keys such as full screen and screenshot read this).</summary>
     public bool PressedNow(Key key) => _pressedNow[(int)key];
 
-    /// <summary>Lets go of every held key (the window lost the foreground).</summary>
+    /// <summary>Lets go of every held key (the window lost the foreground); those still held press nothing until let go.</summary>
     public void ReleaseAll(KeyboardState into)
     {
         foreach (var key in Known)
         {
             if (!_held[(int)key]) continue;
             _held[(int)key] = false;
+            _spent[(int)key] = true;
             into.Release(key);
         }
     }

@@ -47,8 +47,9 @@ public sealed class DesktopOptions
           --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
 
         Keys: WASD or the arrow keys walk (so does a gamepad's left stick), Esc opens the settings in a
-        room and closes a page, Enter or Space presses a page's main button (the pad's A button too),
-        F11 full screen, F12 screenshot into the data folder. The mouse drags the joystick as a finger.
+        room (which then stands still) and on the home page, and closes a page, Enter or Space presses a
+        page's main button (the pad's A button too), F11 full screen, F12 screenshot into the data folder.
+        The mouse drags the joystick as a finger. Minimising the window or leaving it pauses the game.
         """;
 
     public bool Help { get; private set; }

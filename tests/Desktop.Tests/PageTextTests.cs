@@ -14,9 +14,11 @@ public sealed class PageTextTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("screed-pagetext-").FullName;
 
+    public PageTextTests() => GameStatics.Reset();
+
     public void Dispose()
     {
-        DataFolders.Reset();
+        GameStatics.Reset();
         try { Directory.Delete(_dir, recursive: true); } catch (IOException) { }
     }
 

@@ -39,4 +39,36 @@ public class PointerTrackerTests
         Assert.Equal(new[] { new PointerEvent(PointerEventKind.Cancel, 7, new Vector2(2, 3)) }, _events);
         Assert.Equal(0, _tracker.HeldCount);
     }
+
+    /// <summary>
+    /// One poll each, separated by "|": the mouse button's events ("d" press, "u" release) then what is held after
+    /// the poll ("H" held, "-" not); "cancel" lets go of everything as a pause does. Expected: the events sent.
+    /// The events add the clicks the held state misses; held presses go by the held state.
+    /// </summary>
+    [Theory]
+    [InlineData("du-", "Down Up")]                        // a click inside one poll
+    [InlineData("dudu-", "Down Up Down Up")]              // two of them
+    [InlineData("dH|H|u-", "Down | | Up")]                // a held press
+    [InlineData("dH|udH", "Down |")]                      // let go and pressed again within a poll: still held, as the held state sees it
+    [InlineData("H|-", "Down | Up")]                      // no events heard: the held state alone
+    [InlineData("dH|cancel|H|H|u-|du-", "Down | Cancel | | | | Down Up")] // held through a pause: nothing until let go
+    [InlineData("dH|cancel|u-|dH|u-", "Down | Cancel | | Down | Up")]    // let go and pressed again after it
+    public void Clicks_within_a_poll_are_whole_and_a_press_let_go_of_presses_nothing_until_released(string polls, string expected)
+    {
+        var at = new Vector2(5, 5);
+        var seen = new List<string>();
+        foreach (var poll in polls.Split('|'))
+        {
+            if (poll == "cancel") _tracker.CancelAll(_queue);
+            else
+            {
+                var edges = poll.TrimEnd('H', '-').Select(c => new MouseEdge(c == 'd', at)).ToList();
+                var held = poll.EndsWith('H') ? new[] { (0, at) } : Array.Empty<(int, Vector2)>();
+                _tracker.Update(edges, held, _queue);
+            }
+            _queue.Drain(_events);
+            seen.Add(string.Join(" ", _events.Select(e => e.Kind.ToString())));
+        }
+        Assert.Equal(expected, string.Join(" | ", seen).Replace("  ", " ").Trim());
+    }
 }

@@ -153,6 +153,19 @@ public sealed class AudioSource : Component
 
     protected internal override void OnDestroy() => Stop();
 
+    /// <summary>
+    /// The application went away (true) or came back: every voice of the source holds where it is, or goes on.
+    /// The engine's own timing needs nothing, as the world's clock stands still while away; a source the game
+    /// paused stays paused.
+    /// </summary>
+    internal void HoldVoices(bool away)
+    {
+        var b = AudioSystem.Backend;
+        if (_paused || b == null) return;
+        if (_voice != 0) b.SetPaused(_voice, away);
+        foreach (var o in _oneShots) if (o.Voice != 0) b.SetPaused(o.Voice, away);
+    }
+
     /// <summary>Retires finished sounds and passes volume changes on; once a frame from the audio system.</summary>
     internal void Sync()
     {

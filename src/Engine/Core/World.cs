@@ -127,18 +127,34 @@ public sealed class World
 
     // ---- the frame ----
 
-    /// <summary>Runs one frame of <paramref name="realDt"/> seconds of real time.</summary>
+    /// <summary>
+    /// The application is away (<see cref="SendApplicationPause"/> with true, until it is sent false): frames
+    /// take in their input and nothing else, so no clock, fixed step, routine, handler or draw stage runs.
+    /// </summary>
+    public bool ApplicationPaused { get; private set; }
+
+    /// <summary>
+    /// Runs one frame of <paramref name="realDt"/> seconds of real time. While <see cref="ApplicationPaused"/>,
+    /// the frame only crosses the input boundary (a replay may resume there) and takes in what the host let
+    /// go of; the world stands still and its clock does not move.
+    /// </summary>
     public void Step(float realDt)
     {
         MakeCurrent();
-        Clock.BeginFrame(realDt);
         InFrame = true;
 
         // 1. input
         Invoke(InputBoundary);
+        bool away = ApplicationPaused;
+        Clock.BeginFrame(away ? 0f : realDt);
         Keys.BeginFrame();
         Gamepad.BeginFrame();
         Invoke(InputStage);
+        if (away)
+        {
+            InFrame = false;
+            return;
+        }
 
         // 2. fixed steps, as many as the accumulated game time asks, with a capped catch-up
         _fixedAccumulator = MathF.Min(_fixedAccumulator + Clock.DeltaTime, Clock.MaxPhysicsPerFrame);
@@ -245,10 +261,14 @@ public sealed class World
         FailStartup(e);
     }
 
-    /// <summary>Sends the application pause (true) or resume (false) to every active component.</summary>
+    /// <summary>
+    /// Sends the application pause (true) or resume (false) to every active component; from the next frame on
+    /// the world stands still until it is resumed (<see cref="ApplicationPaused"/>).
+    /// </summary>
     public void SendApplicationPause(bool paused)
     {
         MakeCurrent();
+        ApplicationPaused = paused;
         ApplicationPauseSent?.Invoke(paused);
         foreach (var c in _pauseHandlers.ToArray())
         {

@@ -82,6 +82,6 @@ public sealed class HeadlessHost
     /// <summary>The first gamepad's left stick from the next frame on (x right, y up).</summary>
     public void SetLeftStick(Vector2 stick) => World.Gamepad.SetLeftStick(stick);
 
-    /// <summary>The application losing (true) or regaining (false) the foreground.</summary>
+    /// <summary>The application losing (true) or regaining (false) the foreground, as the window host reports it: until it is regained the world stands still.</summary>
     public void Pause(bool paused) => World.SendApplicationPause(paused);
 }

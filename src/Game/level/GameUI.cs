@@ -197,6 +197,9 @@ public sealed class GameUI : Component
 
     protected override void OnUpdate()
     {
+        // Behind a page that pauses the room the bars stand too: they would otherwise go on catching up on the
+        // room's last values, and a paused room would seem to fill.
+        if (UIManager.gamePause) return;
         if (curProgress != targetProgress && subProgress != 0f) UpdateProgress();
         if (curPaintProgress != targetPaintProgress && subPaintProgress != 0f) UpdatePaintProgress();
     }

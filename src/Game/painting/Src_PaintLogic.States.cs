@@ -193,6 +193,8 @@ public sealed partial class Src_PaintLogic
         IsAlphaPaintPosition();
         bool freshGround = !OverChecking(player!.paintOverChecker) && OnRoom();
         if (m_curRemainPaintRatio > 0f && (freshGround || player.moveEnd)) PaintPainting();
+        // Looked at again, as the paused bucket does: the stamp may have laid a node under the mop and stepped the physics.
+        freshGround = !OverChecking(player.paintOverChecker) && OnRoom();
         if (!m_isAllPaintCheckColor && m_curRemainPaintRatio > 0f && (freshGround || !m_isCenterPaintCheckColor))
             DoChangeState(player.aniIdleToPaintDelTime);
         else StopChangeState();

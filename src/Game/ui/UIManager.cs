@@ -7,7 +7,9 @@ namespace Screed.Game.Pages;
 /// <summary>
 /// The two global play flags and the page switches between play, the home page and the settings page.
 /// Touch steering needs <see cref="gameStart"/> without <see cref="gamePause"/>; the room is stepped only while
-/// a room runs and no page pauses it.
+/// a room runs and no page pauses it. A page that pauses the room stops its game time as well, so nothing of
+/// it moves behind the page (physics, routines, animations, the opening camera flight); the pages themselves
+/// run on real time.
 /// </summary>
 public static class UIManager
 {
@@ -39,10 +41,20 @@ public static class UIManager
     public static void GamePause()
     {
         gamePause = true;
+        SetRoomClock(running: false);
         UI.addView(SettingsPageKey, UI.Layer.bottom);
     }
 
-    public static void GameContinue() => gamePause = false;
+    public static void GameContinue()
+    {
+        gamePause = false;
+        SetRoomClock(running: true);
+    }
+
+    private static void SetRoomClock(bool running)
+    {
+        if (World.HasCurrent) Time.TimeScale = running ? 1f : 0f;
+    }
 
     internal static void ResetState()
     {

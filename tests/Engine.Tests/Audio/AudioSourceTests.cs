@@ -92,6 +92,40 @@ public class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void While_the_application_is_away_the_music_and_a_half_played_sound_hold_their_place_and_a_paused_source_stays_paused()
+    {
+        var backend = new RecordingBackend();
+        AudioSystem.Backend = backend;
+        _source.Clip = _bgm;
+        _source.Loop = true;
+        _source.Play();
+        _source.PlayOneShot(_click);
+        var paused = new SceneObject("Paused").AddComponent<AudioSource>();
+        paused.PlayOnAwake = false;
+        paused.Clip = _bgm;
+        paused.Play();
+        _host.RunForSeconds(0.25f);
+        paused.Pause();
+        float at = _source.Time;
+        backend.Calls.Clear();
+
+        _host.Pause(true);
+        _host.RunForSeconds(5f);
+        Assert.Equal(at, _source.Time);
+        Assert.True(_source.IsPlaying);
+        // The music (voice 1) and the click (voice 2) hold; the source the game paused (voice 3) is not touched.
+        Assert.Equal(new[] { "pause 1", "pause 2" }, backend.Calls);
+
+        _host.Pause(false);
+        _host.RunForSeconds(0.1f);
+        Assert.Equal(new[] { "pause 1", "pause 2", "resume 1", "resume 2" }, backend.Calls.Take(4));
+        Assert.False(paused.IsPlaying);
+        // The click had 0.25 s left of its 0.5 s when the application went away: it still has them.
+        Assert.True(_source.IsPlaying);
+        Assert.InRange(_source.Time, at + 0.05f, at + 0.15f);
+    }
+
+    [Fact]
     public void One_shots_overlap_each_other_and_count_as_playing()
     {
         var backend = new RecordingBackend();

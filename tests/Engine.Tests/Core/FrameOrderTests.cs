@@ -31,6 +31,36 @@ public class FrameOrderTests
     }
 
     [Fact]
+    public void While_the_application_is_paused_frames_take_in_input_and_run_nothing_else_and_a_resume_at_the_input_boundary_runs_its_frame()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        host.World.Scenes.Register("s", () => { });
+        host.Start("s");
+        Recorder.Sink = journal;
+        new SceneObject("a").AddComponent<Recorder>();
+        host.World.PhysicsStep += () => journal.Add("physics");
+        host.Step(0.02f);
+        journal.Clear();
+        var clock = (host.World.Clock.GameTime, host.World.Clock.RealTime, host.World.Clock.FrameCount);
+
+        host.Pause(true);
+        host.KeyDown(Screed.Engine.Input.Key.W);
+        host.RunFrames(120, 0.05f);
+        Assert.Empty(journal);
+        Assert.Equal(clock, (host.World.Clock.GameTime, host.World.Clock.RealTime, host.World.Clock.FrameCount));
+        // Input that came while away was taken in, not kept for later.
+        Assert.Empty(host.World.Keys.Pending);
+
+        // A replay resumes at a frame's input boundary: that frame runs whole.
+        bool resume = true;
+        host.World.InputBoundary += () => { if (resume) host.World.SendApplicationPause(false); resume = false; };
+        host.Step(0.02f);
+        Assert.Equal(new[] { "r.fixed@1", "physics", "r.update@1", "r.late@1" }, journal);
+        Assert.Equal(clock.GameTime + 0.02, host.World.Clock.GameTime, 6);
+    }
+
+    [Fact]
     public void Fixed_steps_follow_the_time_scale_and_catch_up_at_most_a_tenth_of_a_second()
     {
         var host = new HeadlessHost();

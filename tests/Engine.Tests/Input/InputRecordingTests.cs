@@ -184,12 +184,15 @@ public class InputRecordingTests
         var (host, _) = NewGame(seed: 1);
         var output = new FillingWriter(room: 120);
         var recorder = new InputRecorder(host.World, output, new InputRecording());
+        // Every frame of the run is stepped (the one while paused stands still, so the clock does not count it).
+        int frames = 0;
+        host.World.InputBoundary += () => frames++;
 
         Play(host);
         recorder.Dispose();
 
         Assert.Equal("No space left on device", recorder.WriteFailure?.Message);
-        Assert.Equal(21, host.World.Clock.FrameCount);
+        Assert.Equal(21, frames);
         Screen.SetSize(540, 960);
     }
 

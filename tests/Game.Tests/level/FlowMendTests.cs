@@ -1,3 +1,5 @@
+using Screed.Engine.Input;
+using Nuvex;
 using Screed.Engine.Core;
 using Screed.Game.Content.Scenes;
 using Screed.Game.Data;
@@ -112,6 +114,34 @@ public sealed class FlowMendTests : FlowTest
         Seconds(2.1f);
         Assert.Null(Play.paintLogic!.player);
         Assert.Equal(2, Save.winLevel);
+    }
+
+    [Fact]
+    public void Settings_opened_during_the_opening_flight_of_a_later_house_and_closed_let_the_room_begin()
+    {
+        BootAt(2, 1);
+        UntilRoundReady();
+        Assert.True(MainGameScene.PopFarCamera(fromCurrentStage: false));
+        Assert.True(Play.vcamNode!.initVcamCatTime > 0.5f);
+        Assert.True(RunUntil(Host, () => UI.getView<UI_HomePage>() != null));
+        UI.getView<UI_HomePage>()!.goGame();
+        Host.Step();
+        // The gear shows before the flight ends; pressed now, it pauses the flight too.
+        Play.gameUI!.settingBtn();
+        Seconds(Play.vcamNode.initVcamCatTime + 1f);
+        Assert.False(UIManager.gameStart);
+
+        UI.getView<UI_Settings>()!.settingOff();
+        Assert.False(UIManager.gamePause);
+        Assert.True(RunUntil(Host, () => UIManager.gameStart, 600), "the room never began");
+        Assert.True(Play.touchLogic!.CanTouch());
+        // The room runs: its game time moves and Esc opens the settings over it again.
+        double at = Host.World.Clock.GameTime;
+        Host.TapKey(Key.Escape);
+        Seconds(0.3f);
+        Assert.True(Host.World.Clock.GameTime > at);
+        Assert.NotNull(UI.getView<UI_Settings>());
+        Assert.True(UIManager.gamePause);
     }
 
     [Fact]

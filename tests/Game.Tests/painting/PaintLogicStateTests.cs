@@ -185,6 +185,35 @@ public class PaintLogicStateTests : RoomRig
     }
 
     [Fact]
+    public void A_paused_mop_whose_own_stamp_covers_the_ground_under_it_looks_again_and_stays_paused()
+    {
+        Worker.state = EPlayerState.PaintGet;
+        Logic.SelfOnTriggerProp(MopStation);
+        Logic.m_fallTotalProgress = 20f;
+        PassDoor(Inside);
+        Run(0.5f);
+        // Standing in the room with cement left, the mop paused; under it, unpainted ground. The over-checker is
+        // the centre probe, and a probe that never feels anything keeps the room from counting as all painted.
+        Worker.moveEnd = true;
+        Worker.state = EPlayerState.PaintPause;
+        Logic.StopChangeState();
+        Logic.m_curRemainPaintRatio = 0.5f;
+        Logic.m_curPaintDiffuseDistance = 0f;
+        Logic.areaCheckerList = new List<Src_AreaChecker> { Worker.paintOverChecker!, Worker.fallOverChecker! };
+        Worker.paintOverChecker!.colliding = false;
+        Worker.fallOverChecker!.colliding = false;
+
+        // The step's stamp lays a road node under the mop, which the over-checker feels at once: looked at after
+        // the stamp, the mop is on covered ground and asks for no resume.
+        UIManager.gameStart = true;
+        Steps(1);
+        Assert.True(Worker.paintOverChecker.colliding);
+        Assert.False(Logic.m_lastAllPaintCheckColor);
+        Run(Worker.aniIdleToPaintDelTime + 0.1f);
+        Assert.Equal(EPlayerState.PaintPause, State);
+    }
+
+    [Fact]
     public void Entering_with_the_mop_restores_its_opacity_and_recomputes_the_cement_left_for_it()
     {
         Worker.state = EPlayerState.PaintGet;

@@ -11,9 +11,10 @@ namespace Screed.Game.Level;
 /// The keyboard and the gamepad on the desktop. WASD, the arrow keys and the gamepad's left stick steer the
 /// worker through the joystick's own drag handlers, as a finger dragged from the middle of the lower screen
 /// would (one steering path for every device; a finger already steering keeps the joystick). Esc (or the
-/// pad's Start) closes the page on top when it has a close button, and in a room with no page up presses the
-/// HUD's settings button; Enter or Space (or the pad's South button) presses the main button of the page on
-/// top. Buttons are pressed only when a click could press them (active and interactable).
+/// pad's Start) closes the page on top when it has a close button, opens the settings from a page that has a
+/// settings button instead (the home page), and in a room with no page up presses the HUD's settings button;
+/// Enter or Space (or the pad's South button) presses the main button of the page on top. Buttons are pressed
+/// only when a click could press them (active and interactable).
 /// </summary>
 public sealed class DesktopControls : Component
 {
@@ -26,6 +27,7 @@ public sealed class DesktopControls : Component
     /// <summary>The page buttons Enter presses, and those Esc presses, by object name.</summary>
     public static readonly string[] MainButtons = { "btn_start", "btn_tap", "buttonPos" };
     public static readonly string[] CloseButtons = { "btn_exit" };
+    public static readonly string[] SettingsButtons = { "btn_setting" };
 
     private static readonly UI.Layer[] TopFirst = { UI.Layer.top, UI.Layer.game, UI.Layer.bottom };
 
@@ -86,7 +88,7 @@ public sealed class DesktopControls : Component
     {
         if (TopPage() is { } page)
         {
-            Press(page, CloseButtons);
+            if (!Press(page, CloseButtons) && openSettings) Press(page, SettingsButtons);
             return;
         }
         if (!openSettings || !UIManager.gameStart || UIManager.gamePause) return;

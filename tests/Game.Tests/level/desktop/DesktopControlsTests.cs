@@ -137,8 +137,33 @@ public sealed class DesktopControlsTests : FlowTest
         Assert.Equal(0, Host.World.HandlerExceptions);
     }
 
+    [Theory]
+    [InlineData("Esc")]
+    [InlineData("pad Start")]
+    public void A_key_held_into_the_page_it_opened_does_nothing_there_until_let_go_and_pressed_again(string which)
+    {
+        StartWithEnter();
+        void Down() { if (which == "Esc") Host.KeyDown(Key.Escape); else Host.World.Gamepad.Press(GamepadButton.Start); }
+        void Up() { if (which == "Esc") Host.KeyUp(Key.Escape); else Host.World.Gamepad.Release(GamepadButton.Start); }
+
+        // Pressed and held: the settings open over the room, and stay open however long it is held.
+        Down();
+        Seconds(1f);
+        Assert.NotNull(UI.getView<UI_Settings>());
+        Assert.True(UIManager.gamePause);
+
+        // Let go and pressed again: it closes them, and the room goes on.
+        Up();
+        Host.Step();
+        Down();
+        Seconds(0.5f);
+        Assert.Null(UI.getView<UI_Settings>());
+        Assert.False(UIManager.gamePause);
+        Up();
+    }
+
     [Fact]
-    public void Esc_on_the_home_page_does_nothing_and_a_tap_of_Esc_between_two_frames_is_not_lost()
+    public void Esc_on_the_home_page_opens_the_settings_as_its_hint_says_and_a_tap_of_Esc_between_two_frames_is_not_lost()
     {
         Boot();
         UntilRoundReady();
@@ -147,8 +172,19 @@ public sealed class DesktopControlsTests : FlowTest
         Host.TapKey(Key.Escape);
         Seconds(0.3f);
         Assert.NotNull(UI.getView<UI_HomePage>());
-        Assert.Null(UI.getView<UI_Settings>());
+        var settings = UI.getView<UI_Settings>();
+        Assert.NotNull(settings);
+        // The home page's own layout: no leave button, and no room is started or paused by it.
+        Assert.True(settings.s1!.ActiveSelf);
+        Assert.False(settings.s2!.ActiveSelf);
         Assert.False(UIManager.gameStart);
+        Assert.False(UIManager.gamePause);
+
+        // Esc again closes the settings; the home page stays.
+        Host.TapKey(Key.Escape);
+        Seconds(0.3f);
+        Assert.Null(UI.getView<UI_Settings>());
+        Assert.NotNull(UI.getView<UI_HomePage>());
 
         // The pad's South button presses the page's main button as Enter does.
         Host.World.Gamepad.Press(GamepadButton.South);

@@ -73,7 +73,11 @@ public sealed class UI_Settings : Component
         showShake(Data.isShake);
     }
 
-    /// <summary>The close button: saves both switches and, over a paused room, lets the room go on.</summary>
+    /// <summary>
+    /// The close button: saves both switches and, over a paused room, lets the room go on. The room is let go
+    /// whenever this page paused it, also when it was opened during the opening camera flight, before play
+    /// began: otherwise that room would stay paused for good.
+    /// </summary>
     public void settingOff()
     {
         // A second press in the same frame (the page goes at its end) closes nothing twice.
@@ -84,7 +88,7 @@ public sealed class UI_Settings : Component
         PageClose.Detach(GameObject);
         SceneObject.Destroy(GameObject);
         Storage.saveData<LocalData>();
-        if (UIManager.gameStart) UIManager.GameContinue();
+        if (UIManager.gameStart || UIManager.gamePause) UIManager.GameContinue();
     }
 
     /// <summary>Layout 2's leave button: back to the home page, the room set up again.</summary>

@@ -46,6 +46,8 @@ public static partial class UI
         var page = template.Instantiate(nodeUICanvas.Transform);
         _dic_ViewHashCode[viewName] = page;
         addToLayer(layer, page);
+        // One line a page, for whoever reads the log (the window tests count the pages their clicks opened).
+        Log.Info("UI: opened \"" + viewName + "\"");
         return page;
     }
 
