@@ -86,6 +86,9 @@ public sealed class NextHouse
         }
         if (Ready)
         {
+            // The preparation sets renderers and colliders of its own: it meets them as they were built, and what it
+            // leaves on is held off again after it.
+            GiveBack();
             if (!_roomsPrepared)
             {
                 House.GetComponentInChildren<LevelManager>(includeInactive: true)?.Once();
@@ -126,10 +129,8 @@ public sealed class NextHouse
         {
             house.Transform.SetParent(parent, worldPositionStays: false);
             house.Transform.LocalPosition = Vector3.Zero;
-            foreach (var c in _heldOff)
-                if (!c.IsDestroyed) c.Enabled = true;
+            GiveBack();
         }
-        _heldOff.Clear();
         Discard();
         return house;
     }
@@ -177,6 +178,13 @@ public sealed class NextHouse
             if (c.Enabled) { c.Enabled = false; _heldOff.Add(c); }
         _renderers.Clear();
         _colliders.Clear();
+    }
+
+    private void GiveBack()
+    {
+        foreach (var c in _heldOff)
+            if (!c.IsDestroyed) c.Enabled = true;
+        _heldOff.Clear();
     }
 
     private static int Count(Transform t)
