@@ -4,10 +4,15 @@
 #   ./bench.sh --filter '*X*'   BenchmarkDotNet options only (for example --filter '*Frame*')
 #   ./bench.sh --render [opts]  only the window frame-time benchmark (ending with the real game's room frame)
 #   ./bench.sh --soak [--rooms N]  the whole game played headless for 100 rooms: counts and memory, room 10 to 100
+#   ./bench.sh --startup [RUNS]    time to the first frame: the release build against the one play.sh runs
 # The window benchmark needs a display; without one it runs under xvfb-run when that is installed.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
+if [ "${1:-}" = "--startup" ]; then
+  shift
+  exec bench/startup.sh "$@"
+fi
 dotnet build bench/Screed.Bench -c Release -nologo -clp:ErrorsOnly
 dll=bench/Screed.Bench/bin/Release/net10.0/Screed.Bench.dll
 

@@ -18,7 +18,26 @@ public static class DisplayProbe
         if (!OperatingSystem.IsLinux()) return null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrWhiteSpace(display)) return "there is no display to open a window on (DISPLAY is not set)";
+        // A name the X library cannot parse would crash it inside the window call; it names no display.
+        if (!IsDisplayName(display)) return $"the display \"{display}\" is not a display name (like :0 or host:0.0), so no window can be opened";
         return Answers(display) ? null : $"the display \"{display}\" does not answer, so no window can be opened";
+    }
+
+    /// <summary>
+    /// Whether <paramref name="display"/> has the form "[host]:number[.screen]" (a launchd-style path before the
+    /// colon is allowed too).
+    /// </summary>
+    internal static bool IsDisplayName(string display)
+    {
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string rest = display[(colon + 1)..];
+        int dot = rest.IndexOf('.');
+        bool Digits(string s) => s.Length > 0 && s.All(char.IsAsciiDigit);
+        if (!Digits(dot < 0 ? rest : rest[..dot])) return false;
+        if (dot >= 0 && !Digits(rest[(dot + 1)..])) return false;
+        string host = display[..colon].TrimEnd(':');
+        return host.All(c => char.IsAsciiLetterOrDigit(c) || c is '.' or '-' or '_' or '/' or '[' or ']' or ':');
     }
 
     /// <summary>Tries to connect to the X server "[host]:number[.screen]"; a form it does not know is given the benefit of the doubt.</summary>

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Screed.Engine.Raylib;
 
 /// <summary>
@@ -10,21 +8,10 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    // The GL entry points raylib loaded for its context are kept in its library as exported pointers; the
-    // flush is read from there at every call, so it is the GL raylib draws with now: a window closed and
-    // opened again loads the GL library again, possibly elsewhere.
-    private static nint* _slot;
-    private static bool _looked;
+    private static readonly GlEntry Entry = new("glad_glFlush");
 
     /// <summary>Whether a flush is available (it is missing where raylib does not export its GL table, or before a window opened).</summary>
-    public static bool Available
-    {
-        get
-        {
-            if (!_looked) Look();
-            return _slot != null && *_slot != 0;
-        }
-    }
+    public static bool Available => Entry.Address != 0;
 
     /// <summary>
     /// Flushes the GL commands issued so far. Raylib's own vertex batch is not part of them (drawing it resets
@@ -32,13 +19,7 @@ internal static unsafe class GlFlush
     /// </summary>
     public static void Flush()
     {
-        if (Available) ((delegate* unmanaged<void>)*_slot)();
-    }
-
-    private static void Look()
-    {
-        _looked = true;
-        if (!NativeLibrary.TryLoad("raylib", typeof(RL).Assembly, null, out var lib)) return;
-        if (NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot)) _slot = (nint*)slot;
+        nint f = Entry.Address;
+        if (f != 0) ((delegate* unmanaged<void>)f)();
     }
 }

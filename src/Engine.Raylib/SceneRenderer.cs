@@ -13,7 +13,9 @@ namespace Screed.Engine.Raylib;
 /// colour or sky gradient, opaque renderers batched into one instanced draw per mesh, submesh, program
 /// and main texture (each instance brings its material's colour and glow, so a sphere shared by leaves,
 /// blooms and a door knob is one draw), blended materials after them from back to front, then particles
-/// as camera-facing squares. Paint surfaces, whose look is more than a colour, batch per material.
+/// as camera-facing squares. Paint surfaces, whose look is more than a colour, batch per material. Renderers
+/// that show when hidden (the worker) are drawn after the rest of the opaque pass: first their hidden part as a
+/// soft silhouette, wherever the scene already drawn lies nearer, then themselves as usual.
 /// </summary>
 internal sealed class SceneRenderer
 {
@@ -32,7 +34,10 @@ internal sealed class SceneRenderer
     /// and property overrides (its masks and paint colour), which no instance can carry.
     /// </summary>
     private readonly record struct DrawKey(EngineMesh Mesh, int SubMesh, ShaderKind Kind, Engine.Rendering.Texture2D? MainTexture,
-        EngineMaterial? Paint, MaterialPropertyBlock? PaintBlock);
+        EngineMaterial? Paint, MaterialPropertyBlock? PaintBlock, bool ShowsWhenHidden = false);
+
+    /// <summary>The silhouette of a hidden worker: ink, half see-through, so the wall in front still reads.</summary>
+    private static readonly Vector4 SilhouetteColor = new(0.23f, 0.22f, 0.2f, 0.5f);
 
     /// <summary>A draw of the blended pass; <see cref="Rect"/> bounds where it can touch the screen (see <see cref="ScreenRect"/>).</summary>
     private readonly record struct BlendedItem(DrawKey Key, InstanceData Instance, float Depth, Vector4 Rect);
@@ -209,20 +214,21 @@ internal sealed class SceneRenderer
             _one[0] = item.Instance;
             Draw(item.Key, _one, 1);
         }
+        bool showsWhenHidden = false;
         foreach (var b in _active)
         {
-            // Nearest instances first within the batch too, so the depth test discards what they hide
-            // before it is shaded.
-            Array.Sort(b.Depths, b.Instances, 0, b.Count);
-            if (Instancing) Draw(b.Key, b.Instances, b.Count);
-            else
-                for (int i = 0; i < b.Count; i++)
-                {
-                    _one[0] = b.Instances[i];
-                    Draw(b.Key, _one, 1);
-                }
+            if (b.Key.ShowsWhenHidden) showsWhenHidden = true;
+            else DrawBatch(b);
         }
         Rlgl.EnableColorBlend();
+        if (showsWhenHidden)
+        {
+            DrawSilhouettes();
+            Rlgl.DisableColorBlend();
+            foreach (var b in _active)
+                if (b.Key.ShowsWhenHidden) DrawBatch(b);
+            Rlgl.EnableColorBlend();
+        }
         _draw.End();
         if (sky && !cam.GroundFillsView(aspect)) DrawSky(cam, projection);
 
@@ -269,6 +275,40 @@ internal sealed class SceneRenderer
         _blended.Clear();
         _overridden.Clear();
         _particles.Clear();
+    }
+
+    private void DrawBatch(Batch b)
+    {
+        // Nearest instances first within the batch too, so the depth test discards what they hide
+        // before it is shaded.
+        Array.Sort(b.Depths, b.Instances, 0, b.Count);
+        if (Instancing) Draw(b.Key, b.Instances, b.Count);
+        else
+            for (int i = 0; i < b.Count; i++)
+            {
+                _one[0] = b.Instances[i];
+                Draw(b.Key, _one, 1);
+            }
+    }
+
+    /// <summary>
+    /// The parts of the renderers that show when hidden which lie behind the scene drawn so far, in one flat,
+    /// half see-through colour; drawn before those renderers themselves, so their own parts do not hide each other.
+    /// </summary>
+    private void DrawSilhouettes()
+    {
+        if (!GlDepthTest.Available) return;
+        GlDepthTest.BehindOnly();
+        Rlgl.DisableDepthMask();
+        foreach (var b in _active)
+        {
+            if (!b.Key.ShowsWhenHidden) continue;
+            if (_run.Length < b.Count) _run = new InstanceData[Math.Max(b.Count, _run.Length * 2)];
+            for (int i = 0; i < b.Count; i++) _run[i] = new InstanceData(b.Instances[i].Transform, SilhouetteColor, Vector4.Zero);
+            Draw(b.Key with { Kind = ShaderKind.Unlit, MainTexture = null }, _run, b.Count);
+        }
+        Rlgl.EnableDepthMask();
+        GlDepthTest.Usual();
     }
 
     // The ground under everything goes after what stands on it: the depth test then rejects the ground hidden
@@ -345,7 +385,7 @@ internal sealed class SceneRenderer
                 var instance = new InstanceData(m, color, Vector(mat, block, EngineMaterial.EmissionColorProperty, Vector4.Zero));
                 bool paint = mat.Shader == ShaderKind.PaintSurface;
                 var key = new DrawKey(mesh, s, mat.Shader, Texture(mat, block, EngineMaterial.MainTextureProperty),
-                    paint ? mat : null, paint ? block : null);
+                    paint ? mat : null, paint ? block : null, r.ShowsWhenHidden && !paint);
                 if (IsBlended(mat.Shader, color))
                 {
                     _blended.Add(new BlendedItem(key, instance, depth, ScreenRect(box, viewProjection)));

@@ -38,9 +38,6 @@ internal static class ShaderSources
         uniform vec4 customColor;
         out vec3 fragPainted;
         out vec3 fragWorldPos;
-        // A skin's emission is a soft glow over its lit colour. Added in full it washes a sunlit floor out
-        // to flat white; part of it keeps fresh paint brighter than bare screed, with its shading.
-        const float PaintGlow = 0.6;
         #endif
         void main()
         {
@@ -59,7 +56,11 @@ internal static class ShaderSources
             fragUv = vertexTexCoord;
             #endif
             #ifdef PAINT
-            fragPainted = customColor.rgb * light + instanceGlow.rgb * PaintGlow;
+            // Paint looks like its swatch: a floor lit as a flat floor is by the room's key light and sky shows the
+            // swatch's own colour, and other slopes shade from there. Lit as it comes (light above one) and with the
+            // skin's glow added, the grey starter skin came out cream.
+            vec3 floorLight = ambientSky + lightColor * max(lightDir.y, 0.0);
+            fragPainted = customColor.rgb * light / max(floorLight, vec3(0.05));
             fragWorldPos = world.xyz;
             #elif defined(TEXTURED)
             fragGlow = instanceGlow.rgb;

@@ -1,3 +1,4 @@
+using Screed.Engine.Input;
 using System.Globalization;
 
 namespace Screed.Desktop;
@@ -30,6 +31,8 @@ public sealed class DesktopOptions
                                reward, panorama, unlock, loading); works with --screenshot and --frames
           --autoplay           a scripted player plays room after room through the pointer, as a mouse
                                would (with --headless: as fast as the machine allows)
+          --autoplay arrow     a scripted player that knows nothing of the room: it follows the guide
+                               arrow, stands still to pour and walks to the fresh floor it sees
           --record FILE        write the run's pointer, key, gamepad and window input to FILE, frame by
                                frame; the run steps on a fixed 1/60 s frame time so it can be replayed
           --replay FILE        play a recording back on its frame time, from the saves it started with
@@ -57,6 +60,9 @@ public sealed class DesktopOptions
     public int? Chapter { get; private set; }
     public int? Room { get; private set; }
     public bool Autoplay { get; private set; }
+
+    /// <summary>--autoplay arrow: the scripted player follows the guide arrow and what it sees of the floor.</summary>
+    public bool AutoplayByArrow { get; private set; }
     public bool TraceWorker { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
@@ -82,7 +88,15 @@ public sealed class DesktopOptions
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--log": o.Log = true; break;
                 case "--headless": o.Headless = true; break;
-                case "--autoplay": o.Autoplay = true; break;
+                case "--autoplay":
+                    o.Autoplay = true;
+                    // "--autoplay arrow": the player that only follows the guide arrow.
+                    if (i + 1 < args.Count && args[i + 1] == "arrow")
+                    {
+                        o.AutoplayByArrow = true;
+                        i++;
+                    }
+                    break;
                 case "--record" or "--replay":
                     if (!Value(args, ref i, a, out var recording, out error)) return null;
                     if (a == "--record") o.RecordPath = recording; else o.ReplayPath = recording;
@@ -223,7 +237,7 @@ public sealed class DesktopOptions
         return parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h)
-            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192;
+            && w is >= InputRecording.MinSide and <= InputRecording.MaxSide && h is >= InputRecording.MinSide and <= InputRecording.MaxSide;
     }
 
     /// <summary>Whether the shipped houses have house <paramref name="chapter"/> and its room <paramref name="room"/>.</summary>

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Screed.Desktop.Fixtures;
+using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Engine.Raylib;
@@ -38,12 +39,30 @@ public static class Program
             return 0;
         }
         if (options.Log) Log.ForceEnabled = true;
+        string? roomFolder = null;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
-        else if (options.Chapter != null)
+        else if (options.Chapter != null && options.ReplayPath == null)
         {
             // Opening a room rewrites the progress; without a folder of its own it must not touch the player's save.
-            DataFolders.OverridePersistent(Directory.CreateTempSubdirectory("screed-room-").FullName);
+            roomFolder = Directory.CreateTempSubdirectory("screed-room-").FullName;
+            DataFolders.OverridePersistent(roomFolder);
         }
+        try { return Run(options); }
+        finally
+        {
+            if (roomFolder != null) DeleteQuietly(roomFolder);
+        }
+    }
+
+    private static void DeleteQuietly(string folder)
+    {
+        try { Directory.Delete(folder, recursive: true); }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
+
+    private static int Run(DesktopOptions options)
+    {
 
         if (!options.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
         {
@@ -60,10 +79,35 @@ public static class Program
             return 1;
         }
 
+        // One game per data folder, held until the process ends (the kernel lets go of it however that happens).
+        DataFolderLock? folderLock = null;
+        if (options.Fixture == null)
+        {
+            try { folderLock = DataFolderLock.Acquire(DataFolders.RequirePersistent()); }
+            catch (DataFolderException e)
+            {
+                run.Dispose();
+                Console.Error.WriteLine($"screed: error: the game could not start: {OneLine(e.Message)}");
+                if (options.Log) Console.Error.WriteLine(e);
+                return 1;
+            }
+        }
+
         try
         {
             int code = options.Headless ? RunHeadless(options, run) : RunWindow(options, run);
-            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayFrames} frames of {options.ReplayPath}");
+            // Saves that failed during play get one more try; progress that is lost even so is no clean quit.
+            if (options.Fixture == null && !GameBoot.Quit())
+            {
+                Console.Error.WriteLine($"screed: error: the progress of this run could not be saved: {Storage.saveFailure}");
+                return 1;
+            }
+            if (run.RecordFailure is { } recordFailure)
+            {
+                Console.Error.WriteLine($"screed: error: the recording could not be written to {options.RecordPath}: {OneLine(recordFailure.Message)}");
+                return 1;
+            }
+            if (code == 0 && run.Replay != null) Console.WriteLine($"Replayed {run.ReplayedFrames} frames of {options.ReplayPath}");
             if (code == 0 && options.RecordPath != null) Console.WriteLine($"Input recorded to {options.RecordPath}");
             return code;
         }
@@ -76,6 +120,7 @@ public static class Program
         finally
         {
             run.Dispose();
+            folderLock?.Dispose();
         }
     }
 
@@ -121,6 +166,7 @@ public static class Program
         if (options.Chapter is int chapter) GameBoot.OpenRoom(chapter, options.Room ?? 1);
         if (options.Page != null) PageOpener.Attach(world, options.Page);
         GameBoot.Autoplay = options.Autoplay;
+        GameBoot.AutoplayByArrow = options.AutoplayByArrow;
         GameBoot.TraceWorker = options.TraceWorker;
         world.Scenes.LoadFirst(GameBoot.FirstScene);
         run.Attach(world);
@@ -180,6 +226,8 @@ public static class Program
         {
             host.Step(dt);
             if (StartupFailed(host.World)) return 1;
+            // A recording that can no longer be written ends the run; the caller says why.
+            if (run.RecordFailure != null) return 1;
             if (paced)
             {
                 var due = TimeSpan.FromSeconds((frame + 1) * (double)HeadlessFrame);

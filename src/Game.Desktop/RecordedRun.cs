@@ -45,6 +45,7 @@ internal sealed class RecordedRun : IDisposable
     /// </summary>
     public static RecordedRun Prepare(DesktopOptions options)
     {
+        if (options.RecordPath != null) RefuseRecordingOverSaves(options.RecordPath);
         if (options.ReplayPath == null) return new RecordedRun(options.RecordPath, null, null);
         var recording = InputRecording.Load(options.ReplayPath);
         string? temp = null;
@@ -62,6 +63,38 @@ internal sealed class RecordedRun : IDisposable
         foreach (var (name, content) in recording.StartFiles)
             if (content != null && Array.IndexOf(StartFiles, name) >= 0) File.WriteAllText(Path.Combine(folder, name), content);
         return new RecordedRun(null, recording, temp);
+    }
+
+    /// <summary>
+    /// A recording is written from the first frame, before the game has read its saves: written into a data folder
+    /// (this run's, or the player's own when another was chosen) it could replace the very save the run starts
+    /// from. Such a path is an <see cref="IOException"/> that says so.
+    /// </summary>
+    private static void RefuseRecordingOverSaves(string recordPath)
+    {
+        string target = FinalPath(recordPath);
+        foreach (string folder in new[] { DataFolders.PersistentDataPath, DataFolders.DefaultPersistentPath }.Distinct())
+        {
+            string inside = FinalPath(folder).TrimEnd(Path.DirectorySeparatorChar) + Path.DirectorySeparatorChar;
+            if (target.StartsWith(inside, StringComparison.Ordinal) || target + Path.DirectorySeparatorChar == inside)
+                throw new IOException($"--record {recordPath} would write into the data folder {folder}, over the saves; record to a file outside it");
+        }
+    }
+
+    /// <summary>The full path with every link on it followed, as far as it exists.</summary>
+    private static string FinalPath(string path)
+    {
+        string full = Path.GetFullPath(path);
+        string? parent = Path.GetDirectoryName(full);
+        string resolvedParent = parent is null ? "" : FinalPath(parent);
+        string here = parent is null ? full : Path.Combine(resolvedParent, Path.GetFileName(full));
+        try
+        {
+            if (new FileInfo(here).LinkTarget is not null)
+                return File.ResolveLinkTarget(here, returnFinalTarget: true)?.FullName ?? here;
+        }
+        catch (IOException) { }
+        return here;
     }
 
     /// <summary>Before the game is built: the random source starts where the recording says.</summary>
@@ -84,8 +117,15 @@ internal sealed class RecordedRun : IDisposable
         foreach (var name in StartFiles)
         {
             var path = Path.Combine(folder, name);
-            _header.StartFiles[name] = File.Exists(path) ? File.ReadAllText(path) : null;
+            _header.StartFiles[name] = File.Exists(path) ? ReadStartFile(path) : null;
         }
+    }
+
+    /// <summary>A start file the game would set aside unread (a FIFO, a huge file) starts the replay without it too.</summary>
+    private static string? ReadStartFile(string path)
+    {
+        try { return DataFile.ReadAllText(path); }
+        catch (UnusableFileException) { return null; }
     }
 
     /// <summary>Once the game is built and the screen has its size: recording or replaying begins.</summary>
@@ -106,6 +146,12 @@ internal sealed class RecordedRun : IDisposable
 
     /// <summary>Frames a replay lasts (0 when not replaying).</summary>
     public int ReplayFrames => Replay?.Frames ?? 0;
+
+    /// <summary>Frames of the recording played so far.</summary>
+    public int ReplayedFrames => _replayer?.Frame ?? 0;
+
+    /// <summary>Why the recording stopped being written, if it did.</summary>
+    public IOException? RecordFailure => _recorder?.WriteFailure;
 
     public void Dispose()
     {

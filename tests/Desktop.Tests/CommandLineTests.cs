@@ -55,8 +55,22 @@ public sealed class CommandLineTests
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page", "--version",
-                     "--autoplay", "--record", "--replay", "WASD", "Esc", "Enter", "gamepad" })
+                     "--autoplay", "--autoplay arrow", "--record", "--replay", "WASD", "Esc", "Enter", "gamepad" })
             Assert.Contains(option, output);
+    }
+
+    /// <summary>The player that follows the arrow plays the first rooms headless and says so a room at a time.</summary>
+    [Fact]
+    public void Autoplay_arrow_plays_rooms_headless_and_writes_a_line_a_room()
+    {
+        var data = Directory.CreateTempSubdirectory("screed-arrow-").FullName;
+        try
+        {
+            var (code, output, err) = ScreedProcess.Run(window: false, "--headless", "--autoplay", "arrow", "--seconds", "60", "--data-dir", data);
+            Assert.True(code == 0, $"exit code {code}: {err}");
+            Assert.Contains("Autoplay: room 2 done (house 1, room 2 of 3)", output + err);
+        }
+        finally { Directory.Delete(data, recursive: true); }
     }
 
     [Fact]

@@ -43,4 +43,21 @@ public sealed class HouseFixtureTests : IDisposable
             Assert.InRange(Count(open, IsPaintedFloor), 3_000, 200_000);
         }
     }
+
+    /// <summary>
+    /// Paint looks like its swatch: where the room's key light falls on the painted floor, the pixels are the
+    /// skin's own colour within two levels in 255 (they once came out a washed-out, lighter tint of it).
+    /// </summary>
+    [WindowFact]
+    public void A_painted_floor_under_the_key_light_shows_its_skins_own_colour()
+    {
+        var open = Shot("rooms1");
+        var c = Screed.Desktop.Fixtures.HouseFixture.PaintColor;
+        bool Swatch((float R, float G, float B) p) =>
+            MathF.Abs(p.R - c.r) <= 2f / 255f && MathF.Abs(p.G - c.g) <= 2f / 255f && MathF.Abs(p.B - c.b) <= 2f / 255f;
+
+        int onSwatch = Count(open, Swatch), painted = Count(open, IsPaintedFloor);
+        // Most of the painted floor is in the open light; blob shadows and the edge smoothing take the rest.
+        Assert.True(onSwatch > painted / 2, $"{onSwatch} of {painted} painted pixels show the swatch");
+    }
 }

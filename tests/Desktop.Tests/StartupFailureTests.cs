@@ -162,4 +162,20 @@ public sealed class StartupFailureTests : IDisposable
         for (int n = 9700; ; n++)
             if (!File.Exists($"/tmp/.X{n}-lock") && !File.Exists($"/tmp/.X11-unix/X{n}")) return ":" + n;
     }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData(":abc")]
+    [InlineData("foo:bar")]
+    [InlineData(":0.x")]
+    public void A_display_name_that_cannot_be_parsed_counts_as_no_display_instead_of_crashing_the_window(string display)
+    {
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+        var (code, _, err) = ScreedProcess.Run(window: false, environment, HangLimit, "--data-dir", Path.Combine(_root, "data"), "--frames", "5");
+
+        Assert.Equal(1, code);
+        string line = Assert.Single(err.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains($"the display \"{display}\" is not a display name", line);
+        Assert.Contains("--headless", line);
+    }
 }

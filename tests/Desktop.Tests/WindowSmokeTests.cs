@@ -69,7 +69,10 @@ public sealed class WindowSmokeTests : IDisposable
         { "twin box on the same mesh and material (one instanced draw), green by its property block", 515, 820, 0.24f, 0.72f, 0.34f, 0.1f },
         { "see-through wall over the box", 300, 500, 0.45f, 0.36f, 0.35f, 0.1f },
         { "see-through wall over the floor", 100, 500, 0.55f, 0.61f, 0.69f, 0.1f },
-        { "painted floor", 110, 930, 1f, 0.37f, 0.63f, 0.1f },
+        // Paint shows its own colour (0.92, 0.34, 0.56) where the key light falls on the floor.
+        { "painted floor", 110, 930, 0.92f, 0.34f, 0.56f, 0.03f },
+        // Ink at half over the box's front face (0.64, 0.35, 0.12), where the ball behind it lies.
+        { "silhouette of the ball hidden behind the box", 359, 445, 0.44f, 0.28f, 0.16f, 0.05f },
         { "panel", 60, 200, 0.15f, 0.19f, 0.28f, 0.04f },
         { "bar fill (57 %)", 70 + 120, 960 - 788, 0.33f, 0.86f, 0.42f, 0.03f },
         { "bar track beyond the fill", 70 + 340, 960 - 788, 0.33f, 0.35f, 0.42f, 0.03f },

@@ -13,9 +13,8 @@ public sealed partial class GameLayersTests
 {
     /// <summary>
     /// Upward uses that are known and not yet undone, each with the types it names: the paint logic still reaches
-    /// into the level it plays in. A use off
-    /// this list fails, and so does an entry that no longer holds (a type dropped or added), so the list only
-    /// shrinks and never widens unseen.
+    /// into the level it plays in. A use off this list fails, and so does an entry that no longer holds (a type
+    /// dropped or added), so the list only shrinks and never widens unseen.
     /// </summary>
     private static readonly string[] KnownUpwardUses =
     {

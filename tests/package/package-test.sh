@@ -30,8 +30,8 @@ check "package.sh builds both archives, named after the version $version" test -
 size=$(stat -c %s "$linux")
 check "the Linux archive is at most 80 MB ($((size / 1024 / 1024)) MB)" test "$size" -le $((80 * 1024 * 1024))
 
-# Unpacked where a player might: under a folder with a blank in its name.
-root="$work/my games"
+# Unpacked where a player might: under a folder whose name has a blank, brackets and a per cent sign.
+root="$work/my games (100%)"
 mkdir -p "$root"
 tar -C "$root" -xzf "$linux"
 game="$root/screed-$version-linux-x64"
@@ -53,7 +53,14 @@ check "screed is executable and install.sh too" test -x "$game/screed" -a -x "$g
 
 png_size() { od -An -tu1 -j16 -N8 "$1" | awk '{ print $1*16777216+$2*65536+$3*256+$4 "x" $5*16777216+$6*65536+$7*256+$8 }'; }
 check "the icon pictures are 256 x 256 and 512 x 512 PNGs" test "$(png_size "$game/screed-256.png") $(png_size "$game/screed-512.png")" = "256x256 512x512"
-check "the SVG icon is an SVG document" grep -q "<svg" "$game/screed.svg"
+if command -v rsvg-convert > /dev/null && command -v compare > /dev/null; then
+  # A desktop takes the scalable icon first: drawn, it must be the same picture as the PNG.
+  rsvg-convert -w 256 -h 256 "$game/screed.svg" -o "$work/svg.png"
+  rmse="$(compare -metric RMSE "$work/svg.png" "$game/screed-256.png" null: 2>&1 | sed -E 's/.*\(([0-9.e-]+)\).*/\1/')"
+  check "the SVG icon draws the same picture as the PNG (difference $rmse)" awk -v d="$rmse" 'BEGIN { exit !(d != "" && d + 0 < 0.02) }'
+else
+  check "the SVG icon is an SVG document" grep -q "<svg" "$game/screed.svg"
+fi
 
 notices="$game/THIRD-PARTY-NOTICES.txt"
 absent=()
@@ -120,9 +127,10 @@ if env -i PATH=/usr/bin:/bin HOME="$home" sh "$game/install.sh" > "$work/install
   if command -v desktop-file-validate > /dev/null; then
     check "the entry is a valid desktop entry" desktop-file-validate "$entry"
   fi
-  # Started the way a menu does: the Exec value, its string escapes undone, split and unquoted as its own
-  # quoting rules say (the same as a shell's double quotes for these characters), plus an argument.
-  exec_line="$(sed -n 's/^Exec=//p' "$entry" | sed 's/\\\\/\\/g')"
+  # Started the way a menu does: the Exec value, its string escapes undone and its %% made %, split and
+  # unquoted as its own quoting rules say (the same as a shell's double quotes for these characters), plus an
+  # argument.
+  exec_line="$(sed -n 's/^Exec=//p' "$entry" | sed -e 's/\\\\/\\/g' -e 's/%%/%/g')"
   out="$(eval "set -- $exec_line"; env -i PATH=/usr/bin:/bin HOME="$home" "$@" --version 2>&1)"
   check "the entry's command starts this folder's game ($out)" test "$out" = "screed $version"
   check "the entry's icon is the installed one" grep -qx "Icon=screed" "$entry"

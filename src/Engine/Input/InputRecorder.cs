@@ -21,6 +21,8 @@ public sealed class InputRecorder : IDisposable
     private bool _connected;
     private int _width, _height;
     private bool _closed;
+    private readonly float _frameTime;
+    private int _lastRecordFrame = -1;
 
     public InputRecorder(World world, TextWriter output, InputRecording header)
     {
@@ -28,18 +30,35 @@ public sealed class InputRecorder : IDisposable
         _out = output;
         _width = header.Width;
         _height = header.Height;
+        _frameTime = header.FrameTime;
         header.WriteHeader(_out);
+        // A file that takes nothing (a full disk, /dev/full) says so now, before the run has begun.
+        _out.Flush();
         world.InputBoundary += OnBoundary;
         world.ApplicationPauseSent += OnPause;
     }
 
-    /// <summary>Records into a new file at <paramref name="path"/> (its folder is made).</summary>
+    /// <summary>
+    /// Records into a new file at <paramref name="path"/> (its folder is made). A file that cannot be written even
+    /// the header is an <see cref="IOException"/> here; a write that fails later stops the recording and is kept in
+    /// <see cref="WriteFailure"/>.
+    /// </summary>
     public static InputRecorder ToFile(World world, string path, InputRecording header)
     {
         var dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-        return new InputRecorder(world, new StreamWriter(path, false, new UTF8Encoding(false)), header);
+        // No buffer in the file stream: the writer's own is flushed or dropped with it, and no finalizer flushes later.
+        var writer = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read, 1), new UTF8Encoding(false));
+        try { return new InputRecorder(world, writer, header); }
+        catch
+        {
+            DisposeQuietly(writer);
+            throw;
+        }
     }
+
+    /// <summary>The first write that failed; the recording stopped there.</summary>
+    public IOException? WriteFailure { get; private set; }
 
     /// <summary>Frames recorded so far.</summary>
     public int Frames => _frame;
@@ -75,10 +94,23 @@ public sealed class InputRecorder : IDisposable
             Write(new InputRecord(_frame, InputRecordKind.GamepadStick) { Value = _stick });
         }
         _frame++;
-        if (_frame % 60 == 0) _out.Flush();
+        if (_frame % 60 == 0) Guard(() => _out.Flush());
     }
 
-    private void Write(in InputRecord r) => _out.WriteLine(InputRecording.FormatRecord(r));
+    private void Write(InputRecord r)
+    {
+        _lastRecordFrame = r.Frame;
+        string line = InputRecording.FormatRecord(r);
+        Guard(() => _out.WriteLine(line));
+    }
+
+    /// <summary>Runs one write unless an earlier one failed; the first failure stops the recording.</summary>
+    private void Guard(Action write)
+    {
+        if (WriteFailure != null) return;
+        try { write(); }
+        catch (IOException e) { WriteFailure = e; }
+    }
 
     public void Dispose()
     {
@@ -86,7 +118,17 @@ public sealed class InputRecorder : IDisposable
         _closed = true;
         _world.InputBoundary -= OnBoundary;
         _world.ApplicationPauseSent -= OnPause;
-        _out.WriteLine("end " + Math.Max(_frame, 1).ToString(CultureInfo.InvariantCulture));
-        _out.Dispose();
+        // A replay ends at most a little after the last input: an idle tail longer than that is cut to it.
+        int end = Math.Min(Math.Max(_frame, 1), InputRecording.LatestEnd(_lastRecordFrame, _frameTime));
+        Guard(() => _out.WriteLine("end " + end.ToString(CultureInfo.InvariantCulture)));
+        Guard(() => _out.Flush());
+        DisposeQuietly(_out);
+    }
+
+    private static void DisposeQuietly(TextWriter writer)
+    {
+        // What could not be flushed was reported already; the file is closed either way.
+        try { writer.Dispose(); }
+        catch (IOException) { }
     }
 }

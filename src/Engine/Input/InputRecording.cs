@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Screed.Engine.Services;
 
 namespace Screed.Engine.Input;
 
@@ -27,6 +28,17 @@ namespace Screed.Engine.Input;
 public sealed class InputRecording
 {
     public const string Magic = "screed-input 1";
+
+    /// <summary>The window sides a recording may name, the same as the command line's --size allows.</summary>
+    public const int MinSide = 64;
+    public const int MaxSide = 8192;
+
+    /// <summary>How long a run may go on after its last input, so an end line cannot ask for hours of nothing.</summary>
+    public const float IdleTailSeconds = 300f;
+
+    /// <summary>The latest end frame for a run whose last input came at <paramref name="lastInputFrame"/> (−1: none).</summary>
+    public static int LatestEnd(int lastInputFrame, float frameTime) =>
+        (int)Math.Min(int.MaxValue, lastInputFrame + 1L + (long)Math.Ceiling(IdleTailSeconds / frameTime));
 
     public float FrameTime { get; set; } = 1f / 60f;
     public int Width { get; set; } = 540;
@@ -68,10 +80,14 @@ public sealed class InputRecording
                 switch (f[0])
                 {
                     case "frame-time" when f.Length == 2 && TryFloat(f[1], out float dt) && dt > 0f && dt <= 1f: r.FrameTime = dt; break;
-                    case "size" when f.Length == 3 && TryInt(f[1], out int w) && TryInt(f[2], out int h) && w >= 1 && h >= 1:
+                    case "size" when f.Length == 3 && TryInt(f[1], out int w) && TryInt(f[2], out int h):
+                        if (!IsSide(w) || !IsSide(h)) throw Bad($"the size {w} x {h} is outside {MinSide} to {MaxSide} pixels a side");
                         r.Width = w; r.Height = h; break;
                     case "seed" when f.Length == 2 && int.TryParse(f[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed): r.Seed = seed; break;
                     case "file" when f.Length == 3 && IsPlainName(f[1]):
+                        // A start file is a save, held to the size the game reads a save at.
+                        if (f[2].Length > (DataFile.MaxBytes + 2) / 3 * 4)
+                            throw Bad($"the content of {f[1]} is larger than a save may be");
                         r.StartFiles[f[1]] = f[2] == "-" ? null : Decode(f[2]) ?? throw Bad($"the content of {f[1]} is not base64");
                         break;
                     case "start" when f.Length == 1: started = true; break;
@@ -82,6 +98,8 @@ public sealed class InputRecording
             if (f[0] == "end")
             {
                 if (f.Length != 2 || !TryInt(f[1], out int frames) || frames <= lastFrame) throw Bad("the end line wants the frame count, past the last input");
+                if (frames > LatestEnd(lastFrame, r.FrameTime))
+                    throw Bad($"the end frame {frames} is more than {IdleTailSeconds:0} s after the last input");
                 r.Frames = frames;
                 ended = true;
                 continue;
@@ -114,7 +132,7 @@ public sealed class InputRecording
                 return new InputRecord(frame, InputRecordKind.GamepadConnected) { Flag = c };
             case "z" when f.Length == 3 && Flag(f[2]) is { } z:
                 return new InputRecord(frame, InputRecordKind.Pause) { Flag = z };
-            case "r" when f.Length == 4 && TryInt(f[2], out int w) && TryInt(f[3], out int h) && w >= 1 && h >= 1:
+            case "r" when f.Length == 4 && TryInt(f[2], out int w) && TryInt(f[3], out int h) && IsSide(w) && IsSide(h):
                 return new InputRecord(frame, InputRecordKind.ScreenSize) { Value = new Vector2(w, h) };
             default:
                 return null;
@@ -165,6 +183,8 @@ public sealed class InputRecording
 
     private static bool TryInt(string s, out int v) =>
         int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out v) && v >= 0;
+
+    private static bool IsSide(int v) => v is >= MinSide and <= MaxSide;
 
     private static bool? Edge(string s) => s switch { "+" => true, "-" => false, _ => null };
     private static bool? Flag(string s) => s switch { "1" => true, "0" => false, _ => null };

@@ -18,6 +18,12 @@ public abstract class Renderer : Component
 
     public int MaterialCount => _materials.Length;
 
+    /// <summary>
+    /// Where something opaque stands between this renderer and the camera, the backend shows its hidden part as a
+    /// soft silhouette (for the character the player steers, which must never vanish behind a wall).
+    /// </summary>
+    public bool ShowsWhenHidden { get; set; }
+
     /// <summary>This renderer's own property overrides, if it was given a block.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; set; }
 

@@ -21,13 +21,18 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>, creating its folder if needed.</summary>
+    /// <summary>
+    /// Writes <paramref name="bytes"/> as the whole content of <paramref name="path"/>, creating its folder if needed.
+    /// A path that is a symbolic link is written through: the file it leads to is replaced and the link stays (a link
+    /// into a folder that does not exist fails like a missing folder, nothing being made there).
+    /// </summary>
     public static void WriteAllBytes(string path, byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        string target = Path.GetFullPath(path);
-        string folder = Path.GetDirectoryName(target)!;
-        Directory.CreateDirectory(folder);
+        string own = Path.GetFullPath(path);
+        // The path's own folder is made; the folder a link leads into must exist already.
+        Directory.CreateDirectory(Path.GetDirectoryName(own)!);
+        string target = FinalTarget(own);
 
         string temp = TemporaryPathFor(target);
         try
@@ -45,6 +50,14 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+    }
+
+    /// <summary>Where a chain of symbolic links from <paramref name="path"/> ends; the path itself when it is no link.</summary>
+    private static string FinalTarget(string path)
+    {
+        var info = new FileInfo(path);
+        if (info.LinkTarget is null) return path;
+        return File.ResolveLinkTarget(path, returnFinalTarget: true)?.FullName ?? path;
     }
 
     /// <summary>
@@ -111,11 +124,35 @@ public static class AtomicFile
                 if (isFolder) Directory.Move(source, candidate);
                 else File.Move(source, candidate, overwrite: false);
             }
-            catch (IOException) when (Path.Exists(candidate) && Path.Exists(source))
+            catch (Exception e) when ((e is IOException or UnauthorizedAccessException) && !isFolder && File.Exists(candidate) && Path.Exists(source))
             {
-                continue;
+                // The name was free a moment ago and one game writes in its folder, so this is the move's own copy:
+                // a move that copies before it removes the original (one that cannot be unlinked, being immutable)
+                // leaves it behind when it fails. The original stays where it was.
+                TryDelete(candidate);
+                throw;
             }
-            Log.Error($"{Path.GetFileName(source)} is unreadable ({reason}); set aside as {Path.GetFileName(candidate)}");
+            Log.WriteAlways(LogLevel.Error, $"{Path.GetFileName(source)} is unreadable ({reason}); set aside as {Path.GetFileName(candidate)}");
+            return candidate;
+        }
+    }
+
+    /// <summary>
+    /// Copies <paramref name="path"/> to "&lt;name&gt;.old-&lt;yyyyMMdd-HHmmss&gt;" beside itself (adding "-1", "-2" …
+    /// when taken), before a value in it is changed, and says so on the error output with <paramref name="reason"/>.
+    /// The file itself is left as it is; returns the copy's path.
+    /// </summary>
+    public static string KeepCopy(string path, string reason)
+    {
+        string source = Path.GetFullPath(path);
+        string stem = $"{source}.old-{Now().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        for (int n = 0; ; n++)
+        {
+            string candidate = n == 0 ? stem : $"{stem}-{n}";
+            if (Path.Exists(candidate)) continue;
+            try { File.Copy(source, candidate, overwrite: false); }
+            catch (IOException) when (Path.Exists(candidate)) { continue; }
+            Log.WriteAlways(LogLevel.Error, $"{Path.GetFileName(source)}: {reason}; the file as it was is kept as {Path.GetFileName(candidate)}");
             return candidate;
         }
     }

@@ -23,6 +23,9 @@ public static class DataFolders
 
     public static string PersistentDataPath => Path.GetFullPath(ResolvePersistent());
 
+    /// <summary>The data folder the environment chooses, whatever the command line overrides: the player's own.</summary>
+    public static string DefaultPersistentPath => Path.GetFullPath(ResolveFromEnvironment());
+
     public static string PackagedPath => _packagedOverride ?? Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
 
     public static string AssetsPath => _assetsOverride ?? Path.Combine(AppContext.BaseDirectory, "Assets");
@@ -50,6 +53,7 @@ public static class DataFolders
     public static string RequirePersistent()
     {
         string path = PersistentDataPath;
+        if (IsLinkLoop(path)) throw DataFolderException.ForFolder(path, "it is a symbolic link that loops back on itself");
         if (File.Exists(path)) throw DataFolderException.ForFolder(path, "it is a file, not a folder");
         try { Directory.CreateDirectory(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -79,6 +83,21 @@ public static class DataFolders
         return path;
     }
 
+    /// <summary>Whether <paramref name="path"/> is a symbolic link whose chain of links never ends in a file or folder.</summary>
+    private static bool IsLinkLoop(string path)
+    {
+        try
+        {
+            if (new FileInfo(path).LinkTarget is null) return false;
+            File.ResolveLinkTarget(path, returnFinalTarget: true);
+            return false;
+        }
+        catch (IOException)
+        {
+            return true;
+        }
+    }
+
     /// <summary>The nearest existing ancestor of <paramref name="path"/> when it is a file, which stops any folder below it.</summary>
     private static string? FileAbove(string path)
     {
@@ -98,9 +117,10 @@ public static class DataFolders
         _assetsOverride = null;
     }
 
-    private static string ResolvePersistent()
+    private static string ResolvePersistent() => _persistentOverride ?? ResolveFromEnvironment();
+
+    private static string ResolveFromEnvironment()
     {
-        if (_persistentOverride is not null) return _persistentOverride;
         if (NullIfBlank(Environment.GetEnvironmentVariable(DataDirVariable)) is { } fromEnv) return fromEnv;
 
         // Relative XDG_DATA_HOME values are invalid and must be ignored.

@@ -58,9 +58,21 @@ public static class JsonMapper
 
     public static object FromJson(string json, Type type, out int fieldsRead)
     {
+        object value = FromJson(json, type, JsonReadOptions.Default, out var report);
+        fieldsRead = report.FieldsRead;
+        return value;
+    }
+
+    /// <summary>Reads with <paramref name="options"/> and tells what the read met (<see cref="JsonReadReport"/>).</summary>
+    public static T FromJson<T>(string json, JsonReadOptions options, out JsonReadReport report) =>
+        (T)FromJson(json, typeof(T), options, out report);
+
+    public static object FromJson(string json, Type type, JsonReadOptions options, out JsonReadReport report)
+    {
         ArgumentNullException.ThrowIfNull(json);
         ArgumentNullException.ThrowIfNull(type);
-        return Read(json, ConverterFor(type), null, out fieldsRead);
+        ArgumentNullException.ThrowIfNull(options);
+        return Read(json, ConverterFor(type), null, options, out report);
     }
 
     /// <summary>
@@ -74,17 +86,17 @@ public static class JsonMapper
         var converter = ConverterFor(target.GetType());
         if (!converter.IsRecord)
             throw new ArgumentException($"{target.GetType().Name} is not a record type with fields to overwrite", nameof(target));
-        Read(json, converter, target, out _);
+        Read(json, converter, target, JsonReadOptions.Default, out _);
     }
 
     private static JsonValueConverter ConverterFor(Type type) =>
         JsonConverters.Get(type) ?? throw new ArgumentException($"The JSON mapping cannot store the type {type.FullName}");
 
-    private static object Read(string json, JsonValueConverter converter, object? target, out int fieldsRead)
+    private static object Read(string json, JsonValueConverter converter, object? target, JsonReadOptions options, out JsonReadReport report)
     {
         // A byte order mark left in front of the text is not part of the document.
         var utf8 = Encoding.UTF8.GetBytes(json.StartsWith('\uFEFF') ? json[1..] : json);
-        var state = new JsonReadState(utf8);
+        var state = new JsonReadState(utf8, options);
         var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
         try
         {
@@ -104,7 +116,7 @@ public static class JsonMapper
                 var (line, column) = state.Position(reader.TokenStartIndex);
                 throw new JsonMappingException("Unexpected text after the JSON document", line, column);
             }
-            fieldsRead = state.TopFieldsRead;
+            report = new JsonReadReport(state.TopFieldsRead, state.Skipped, state.Clamped);
             return value;
         }
         catch (InvalidOperationException e) when (e.TargetSite?.DeclaringType?.Assembly == typeof(JsonException).Assembly)

@@ -10,7 +10,8 @@ namespace Screed.Engine.Services;
 /// as {"key":{"int":1},"other":{"string":"x"}}. Loaded on first use (and again when the data folder changes);
 /// every change is written through at once with an atomic write, so nothing is lost on a crash.
 /// A getter of the wrong kind (GetInt on a string) answers its default. An unreadable file (bad JSON, empty,
-/// cut short, not readable, or a folder in its place) is set aside with an error line and a fresh, empty file is
+/// cut short, not readable, a folder in its place, a FIFO or device that is no regular file, or one larger than
+/// <see cref="DataFile.MaxBytes"/>, which is never read) is set aside with an error line and a fresh, empty file is
 /// written; if it cannot be moved it is left alone and never overwritten. A failed write is logged once, the
 /// values stay in memory, and the write is tried again on the next change or <see cref="Save"/>.
 /// </summary>
@@ -125,11 +126,15 @@ public static class Preferences
         {
             try
             {
-                foreach (var (key, value) in Parse(File.ReadAllBytes(path))) Values[key] = value;
+                foreach (var (key, value) in Parse(DataFile.ReadAllBytes(path))) Values[key] = value;
             }
             catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
             {
                 unreadable = e.Message;
+            }
+            catch (UnusableFileException e)
+            {
+                unreadable = e.Reason;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

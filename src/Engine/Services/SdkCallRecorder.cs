@@ -35,7 +35,10 @@ internal sealed class SdkCallRecorder
         try
         {
             string folder = DataFolders.EnsurePersistent();
-            File.AppendAllText(Path.Combine(folder, _fileName), ToLine(call) + "\n", new UTF8Encoding(false));
+            string path = Path.Combine(folder, _fileName);
+            // Opening a FIFO to append would wait for a reader for good.
+            if (DataFile.WhyNotRegular(path) is { } why) throw new UnusableFileException(path, why);
+            File.AppendAllText(path, ToLine(call) + "\n", new UTF8Encoding(false));
             _writeFailed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -17,6 +17,9 @@ namespace Screed.Desktop.Fixtures;
 /// </summary>
 public static class HouseFixture
 {
+    /// <summary>The skin the opened-up houses' rooms are painted in: a lavender nothing else in the picture shares.</summary>
+    public static readonly Color PaintColor = new(0.66f, 0.55f, 0.84f);
+
     public const string SceneName = "HouseFixture";
 
     /// <summary>Whether <paramref name="name"/> is one of this fixture's names.</summary>
@@ -60,8 +63,7 @@ public static class HouseFixture
             return;
         }
         environment.HideRoof();
-        // A lavender skin: nothing else in the picture (lawn, sky, walls, furniture) is that colour.
-        var paint = new Color(0.66f, 0.55f, 0.84f);
+        var paint = PaintColor;
         var glow = new Color(0.08f, 0.06f, 0.12f);
         for (int i = 0; i < levels.levelPaintList.Count; i++)
         {

@@ -9,7 +9,7 @@ namespace Screed.Desktop.Fixtures;
 
 /// <summary>
 /// A small scene that exercises the renderer: a lit floor, an orange box, a see-through blue wall in
-/// front of part of the box, a sky gradient, and a UI panel with a progress bar filled to 57 % and the
+/// front of part of the box, a ball hidden behind the box that shows as a silhouette, a sky gradient, and a UI panel with a progress bar filled to 57 % and the
 /// label "57%". The window smoke tests check its pixels at the points of <see cref="RenderFixtureLayout"/>.
 /// </summary>
 public static class RenderFixture
@@ -27,6 +27,10 @@ public static class RenderFixture
         Solid("Glass", MeshBuilder.Box(new Vector3(3.2f, 2.6f, 0.08f)), RenderFixtureLayout.GlassColor, new Vector3(-1.1f, 1.3f, 0.2f), ShaderKind.SeeThrough);
         PaintPatch();
         Fountain();
+        // A ball wholly behind the box from the camera, drawn as one that shows when hidden (as the worker is):
+        // only its silhouette shows, over the box.
+        Solid("Hidden ball", MeshBuilder.Sphere(0.35f, 16, 10), RenderFixtureLayout.HiddenColor, new Vector3(1.04f, 0.5f, 2.93f), ShaderKind.Lit);
+        SceneObject.Find("Hidden ball")!.GetComponent<MeshRenderer>()!.ShowsWhenHidden = true;
         // A second box on the first one's mesh and material, scaled down and turned green by its own property
         // block: the two go out as one instanced draw, each in its own colour.
         var box = SceneObject.Find("Box")!;

@@ -18,6 +18,7 @@ public static class RenderFixtureLayout
     public static readonly Color LabelColor = new(1f, 1f, 1f);
     public static readonly Color PaintColor = new(0.92f, 0.34f, 0.56f);
     public static readonly Color TwinColor = new(0.25f, 0.75f, 0.35f);
+    public static readonly Color HiddenColor = new(0.2f, 0.9f, 0.9f);
     public static readonly Color BadgeTop = new(1f, 0.85f, 0.1f);
     public static readonly Color BadgeBottomLeft = new(0.9f, 0.15f, 0.15f);
     public static readonly Color BadgeBottomRight = new(0.15f, 0.3f, 0.9f);

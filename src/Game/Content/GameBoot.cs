@@ -19,6 +19,8 @@ public static class GameBoot
     {
         AssetLoader.Attach(world, GameCatalogue.Build());
         world.SetService(GameFonts.Build());
+        // The tables are checked against the houses there are to build.
+        world.SetService(new Data.HouseRoomCounts(Houses.HouseRooms.PerHouse()));
         world.Scenes.Register(EntryScene.Name, EntryScene.Build);
         world.Scenes.Register(GameScene.Name, GameScene.Build);
         world.Scenes.AfterFirstSceneLoad(NuvexEntrance.entrance);
@@ -30,6 +32,19 @@ public static class GameBoot
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
     public static bool Autoplay { get => GameScene.Autoplay; set => GameScene.Autoplay = value; }
 
+    /// <summary>With <see cref="Autoplay"/>: the player that knows nothing of the room and follows the guide arrow.</summary>
+    public static bool AutoplayByArrow { get => GameScene.AutoplayByArrow; set => GameScene.AutoplayByArrow = value; }
+
     /// <summary>When set, the game scene starts its room at once and logs the worker's place (for window tests).</summary>
     public static bool TraceWorker { get => GameScene.TraceWorker; set => GameScene.TraceWorker = value; }
+
+    /// <summary>
+    /// The run ends: saves that did not land are tried once more, so a disk that came back in the meantime gets the
+    /// progress. False when some progress is still unsaved (the error line has said why).
+    /// </summary>
+    public static bool Quit()
+    {
+        Screed.Engine.Services.Preferences.Save();
+        return Storage.savePending();
+    }
 }

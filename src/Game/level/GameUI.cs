@@ -10,7 +10,8 @@ namespace Screed.Game.Level;
 /// <summary>
 /// The heads-up display during play: the room's paint bar with its percentage, the cement-bucket bar,
 /// the powder bar, two hints, the room-finished effect and the setting button. Bars never jump to a
-/// new value: they move towards it by a fixed step on every rendered frame.
+/// new value: the state's bars move towards it by a fixed step on every rendered frame; the room bar closes a
+/// share of its gap each frame, so it counts up with the player's work and never lags far behind it.
 /// </summary>
 public sealed class GameUI : Component
 {
@@ -84,19 +85,35 @@ public sealed class GameUI : Component
         if (tipsText != null) tipsText.Alpha = 0f;
         if (paintBarObj != null && GroupOn(paintBarObj) is { } g) g.Alpha = 1f;
         SetPaintProgress(0f, 1f, false);
+        ShowRoomBar();
         resultParticle?.SetActive(false);
         HidePaintProgress();
     }
 
-    /// <summary>A new target for the room bar (<paramref name="isPainting"/>) or the state's own bar; the first step is taken at once.</summary>
+    /// <summary>
+    /// Seconds in which the room bar (and the pouring bucket's bar) closes most (63 %) of its gap: a pour's spread
+    /// shows within about a second of being poured, not many seconds later while the worker is already elsewhere.
+    /// </summary>
+    public const float RoomBarCatchUp = 0.2f;
+
+    /// <summary>The room bar's least speed, in shares a second, so that the last of a gap closes too.</summary>
+    public const float RoomBarLeastSpeed = 0.2f;
+
+    private int _roomBarFrame = -1;
+    private int _bucketBarFrame = -1;
+
+    /// <summary>
+    /// A new target for the room bar (<paramref name="isPainting"/>) or the state's own bar. The state's bar takes
+    /// its first step at once; the room bar moves once a frame however often its target is set in it.
+    /// </summary>
     public void SetPaintProgress(float curValue, float totalValue, bool isPainting)
     {
         float v = Ratio(curValue, totalValue);
         if (isPainting)
         {
             targetPaintProgress = v;
-            subPaintProgress = v == curPaintProgress ? 0f : v > curPaintProgress ? 0.001f : -0.001f;
-            UpdatePaintProgress();
+            subPaintProgress = v == curPaintProgress ? 0f : v > curPaintProgress ? 1f : -1f;
+            if (subPaintProgress == 0f) ShowRoomBar();
             return;
         }
         targetProgress = v;
@@ -110,20 +127,58 @@ public sealed class GameUI : Component
         UpdateProgress();
     }
 
-    /// <summary>One step of the room bar towards its target, with the percentage as a whole number.</summary>
+    /// <summary>
+    /// One frame of the room bar towards its target: the gap shrinks by the share a <see cref="RoomBarCatchUp"/>
+    /// easing gives this frame's time, at least <see cref="RoomBarLeastSpeed"/> a second; the percentage as a
+    /// whole number. A second call in the same frame only shows the value.
+    /// </summary>
     public void UpdatePaintProgress()
     {
-        curPaintProgress += subPaintProgress;
-        if (Reached(subPaintProgress, targetPaintProgress, curPaintProgress)) curPaintProgress = targetPaintProgress;
+        if (_roomBarFrame != Time.FrameCount)
+        {
+            _roomBarFrame = Time.FrameCount;
+            curPaintProgress = Follow(curPaintProgress, targetPaintProgress);
+            if (curPaintProgress == targetPaintProgress) subPaintProgress = 0f;
+        }
+        ShowRoomBar();
+    }
+
+    /// <summary>One frame of a bar following its target: the gap shrinks by an easing's share of it, at a least speed.</summary>
+    private static float Follow(float current, float target)
+    {
+        float dt = MathF.Max(Time.DeltaTime, 0f);
+        float gap = target - current;
+        float step = MathF.Max(MathF.Abs(gap) * (1f - MathF.Exp(-dt / RoomBarCatchUp)), RoomBarLeastSpeed * dt);
+        return MathF.Abs(gap) <= step ? target : current + MathF.Sign(gap) * step;
+    }
+
+    private void ShowRoomBar()
+    {
         SetPercent(PercentText(curPaintProgress));
         if (barPaintProgress != null) barPaintProgress.FillAmount = curPaintProgress;
     }
 
-    /// <summary>One step of the state's own bar: the bucket while carrying it, the powder while throwing.</summary>
+    /// <summary>
+    /// One step of the state's own bar: the bucket while carrying it, the powder while throwing. While the bucket
+    /// pours, its bar follows the cement left as the room bar follows the paint (once a frame), so it is empty when
+    /// the bucket is; otherwise it moves by the state's fixed step.
+    /// </summary>
     public void UpdateProgress()
     {
-        curProgress += subProgress;
-        if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
+        if (PlayerState() is EPlayerState.Fall or EPlayerState.FallPause)
+        {
+            if (_bucketBarFrame != Time.FrameCount)
+            {
+                _bucketBarFrame = Time.FrameCount;
+                curProgress = Follow(curProgress, targetProgress);
+            }
+        }
+        else
+        {
+            curProgress += subProgress;
+            if (Reached(subProgress, targetProgress, curProgress)) curProgress = targetProgress;
+        }
+        if (curProgress == targetProgress) subProgress = 0f;
         switch (PlayerState())
         {
             case EPlayerState.FallGet:
@@ -163,14 +218,13 @@ public sealed class GameUI : Component
                 if (barFallBucketProgress != null) barFallBucketProgress.FillAmount = curProgress;
                 SetAlpha(paintBarAlpha, 1f);
                 SetAlpha(barPaintProgressAlpha, 1f);
-                curPaintProgress = Finite(c_paint_progress);
+                // The room bar keeps counting from what it shows: set at once, it would jump to work done earlier.
                 break;
             case EPlayerState.Paint:
             case EPlayerState.PaintPause:
             case EPlayerState.PaintEnd:
                 SetAlpha(paintBarAlpha, 1f);
                 SetAlpha(barPaintProgressAlpha, 1f);
-                curPaintProgress = Finite(c_progress);
                 break;
             case EPlayerState.ThrowPowder:
                 SetAlpha(paintBarAlpha, 1f);

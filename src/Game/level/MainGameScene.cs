@@ -60,7 +60,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     protected override void OnCreate()
     {
         instance = this;
-        UIManager.level = this;
         Print.Log("WaitTimes");
         if (UI.nodeUICanvas == null) return;
         // The new scene's camera draws the pages from its first frame, so the loading view follows the
@@ -104,7 +103,6 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         _nextHouse = null;
         UIManager.gameStart = false;
         if (instance == this) instance = null;
-        if (UIManager.level == this) UIManager.level = null;
     }
 
     private System.Collections.IEnumerator AfterLoadingWithoutView()
@@ -278,7 +276,7 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         var load = AssetLoader.Current.LoadTextBlocking(GameEntrance.ConfigKey);
         if (load.Result == null) return false;
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result.text);
-        if (!ConfigValidator.IsValid(root, out _)) return false;
+        if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out _)) return false;
         Data.Config.data = root;
         Overall.InitData();
         return true;

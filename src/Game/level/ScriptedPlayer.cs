@@ -14,126 +14,34 @@ namespace Screed.Game.Level;
 /// walks out for the mop when the bucket is empty, spreads the cement over the unpainted floor, and goes
 /// round again until the room is done. Used by the end-to-end tests and by the window's autoplay.
 /// </summary>
-public sealed class ScriptedPlayer : Component
+public sealed class ScriptedPlayer : PointerPlayer
 {
     /// <summary>Seconds a standing pour may take before the worker moves on.</summary>
     public float pourHold = 2.2f;
 
-    /// <summary>Starts play itself (as the home page's start button does) once a room is set up.</summary>
-    public bool startPlay = true;
-
-    /// <summary>Seconds a result page is looked at before its button is tapped.</summary>
-    public float resultDelay = 0.8f;
-
-    /// <summary>Page buttons clicked so far.</summary>
-    public int Taps { get; private set; }
-
-    /// <summary>The states the worker went through, each change once, for the tests.</summary>
-    public readonly List<EPlayerState> States = new(64);
-
-    private const int Finger = 0;
-    private const float DragPixels = 90f;
-
     // The floor grid, each point with the paint texel under it: the floor does not move during a room, so the
     // ray that found it is cast once, not at every look for fresh floor (tens of points, many frames a second).
     private readonly List<(Vector3 At, PaintSurface Surface, Vector2 Uv)> _route = new();
-    private bool _pressed;
-    private Vector2 _press;
     private float _standTimer;
     private float _stuckTimer;
     private Vector3 _lastBody;
-    private float _readyTimer;
-    private Src_PaintLogic? _room;
     private bool _scratchSized;
     private Vector3? _spot;
 
-    protected override void OnUpdate()
+    protected override void NewRoom(Src_PaintLogic logic)
     {
-        WriteRoomDone();
-        var play = PlayManager.instance;
-        var logic = play?.paintLogic;
-        var worker = play?.player;
-        if (play == null || worker == null) return;
-        if (logic != null && logic != _room)
-        {
-            _room = logic;
-            _route.Clear();
-            _edges.Clear();
-            _gridDoneTimer = 0f;
-            _avoid.Clear();
-            _spot = null;
-            States.Clear();
-            _scratchSized = false;
-        }
-        if (!_scratchSized && logic != null) _scratchSized = SizeScratch(logic);
-        if (States.Count == 0 || States[^1] != worker.state)
-        {
-            States.Add(worker.state);
-            if (worker.state == EPlayerState.PaintEnd) ReportRoomDone();
-        }
-
-        if (!UIManager.gameStart)
-        {
-            Release();
-            // The home page comes up before the room behind it is set up: wait for the room.
-            if (!startPlay || logic == null) return;
-            if (!Waited(1.6f)) return;
-            // With the home page up, click its start button as a player would: it closes itself and starts play.
-            if (DesktopControls.TopPage() is { } home)
-            {
-                TapMainButton(home);
-                return;
-            }
-            // A scene without a home page: the start button's steps by hand.
-            play.gameUI?.ShowSettingButton(true);
-            play.RefreshTools();
-            play.StartGame();
-            return;
-        }
-        if (!UIManager.gamePause && DesktopControls.TopPage() is { } result)
-        {
-            // The room is done and a result page is up: tap on (the panorama), take the multiplier (the reward).
-            Release();
-            if (Waited(resultDelay)) TapMainButton(result);
-            return;
-        }
-        _readyTimer = 0f;
-        if (logic == null || logic.player == null || UIManager.gamePause)
-        {
-            Release();
-            return;
-        }
-        Drive(logic, worker);
+        _route.Clear();
+        _edges.Clear();
+        _gridDoneTimer = 0f;
+        _avoid.Clear();
+        _spot = null;
+        _scratchSized = false;
     }
 
-    /// <summary>Rooms this player has finished.</summary>
-    public int RoomsDone { get; private set; }
-
-    /// <summary>
-    /// One line a room, even while the game keeps its log quiet: whoever starts the scripted player watches it
-    /// play (a headless run shows nothing else). Its figures are taken in the frame the room ends and the line is
-    /// written in the next one, so the room's last frame of work allocates nothing for it.
-    /// </summary>
-    private void ReportRoomDone()
+    protected override void Prepare(Src_PaintLogic logic)
     {
-        RoomsDone++;
-        var stage = MainGameScene.instance?.curStageData;
-        _roomDone = (RoomsDone, stage?.chapter ?? 0, stage?.level ?? 0, stage?.roomNum ?? 0, Time.GameTime);
+        if (!_scratchSized) _scratchSized = SizeScratch(logic);
     }
-
-    private (int Rooms, int House, int Room, int Of, float At)? _roomDone;
-
-    private void WriteRoomDone()
-    {
-        if (_roomDone is not { } done) return;
-        _roomDone = null;
-        Log.WriteAlways(LogLevel.Info, string.Format(System.Globalization.CultureInfo.InvariantCulture,
-            "Autoplay: room {0} done (house {1}, room {2} of {3}) at {4:0.0} s of game time",
-            done.Rooms, done.House, done.Room, done.Of, done.At));
-    }
-
-    // A line taken but not yet written is not lost when the player goes.
-    protected override void OnDisable() => WriteRoomDone();
 
     /// <summary>
     /// Sizes the lists of places for the room's floor as soon as its paint texture is there, before play, so
@@ -151,29 +59,7 @@ public sealed class ScriptedPlayer : Component
         return true;
     }
 
-    /// <summary>True once <paramref name="seconds"/> have passed since the last time it was true (or play ran).</summary>
-    private bool Waited(float seconds)
-    {
-        _readyTimer += Time.DeltaTime;
-        if (_readyTimer < seconds) return false;
-        _readyTimer = 0f;
-        return true;
-    }
-
-    /// <summary>A quick click (down and up in one frame) in the middle of the page's main button, if it shows one.</summary>
-    private void TapMainButton(SceneObject page)
-    {
-        var button = DesktopControls.FindButton(page.Transform, DesktopControls.MainButtons);
-        var rect = button?.GameObject.RectTransform;
-        if (rect == null) return;
-        var at = rect.GetScreenRect().Center;
-        var pointers = GameObject.World.Pointers;
-        pointers.Down(Finger, at);
-        pointers.Up(Finger, at);
-        Taps++;
-    }
-
-    private void Drive(Src_PaintLogic logic, Src_PlayerControl worker)
+    protected override void Drive(Src_PaintLogic logic, Src_PlayerControl worker)
     {
         Vector3 body = worker.m_rb?.Position ?? worker.Transform.Position;
         bool inside = logic.OnRoom();
@@ -299,42 +185,16 @@ public sealed class ScriptedPlayer : Component
         return door.Position + Flat(door.Forward) * along;
     }
 
-    private void Steer(Src_PlayerControl worker, Vector3 body, Vector3 target)
+    protected override void Pressing()
     {
-        Vector3 d = Flat(target - body);
-        if (d.Length() < 0.05f)
-        {
-            Release();
-            return;
-        }
-        float heading = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
-        float a = (heading - worker.m_initAngle.Y) * MathF.PI / 180f;
-        var dir = new Vector2(MathF.Sin(a), MathF.Cos(a));
-        var world = GameObject.World;
-        if (!_pressed)
-        {
-            _press = new Vector2(Screen.Width * 0.5f, Screen.Height * 0.28f);
-            world.Pointers.Down(Finger, _press);
-            world.Pointers.Move(Finger, _press + new Vector2(0f, 24f));
-            _press += new Vector2(0f, 24f);
-            _pressed = true;
-            _lastBody = body;
-            _stuckTimer = 0f;
-        }
-        world.Pointers.Move(Finger, _press + dir * DragPixels);
-    }
-
-    private void Release()
-    {
-        if (!_pressed) return;
-        GameObject.World.Pointers.Up(Finger, _press);
-        _pressed = false;
+        _lastBody = (PlayManager.instance?.player?.m_rb?.Position) ?? _lastBody;
+        _stuckTimer = 0f;
     }
 
     /// <summary>True once the worker has barely moved for a second while steered (furniture in the way).</summary>
     private bool Stuck(Vector3 body)
     {
-        if (!_pressed) return false;
+        if (!Pressed) return false;
         if (Flat(body - _lastBody).Length() > 0.3f)
         {
             _lastBody = body;
@@ -462,5 +322,4 @@ public sealed class ScriptedPlayer : Component
         return true;
     }
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -263,37 +263,46 @@ public sealed class Src_PlayerControl : Component
         lastAniName = aniName;
     }
 
-    /// <summary>Aims the guide arrow at the place the player should go next.</summary>
+    /// <summary>
+    /// Aims the guide arrow at the place the player should go next, and stands the station marker over the
+    /// station that place is. The next place follows what the player can do now: with no tool, the bucket; with
+    /// cement in the bucket, the room; with the bucket empty, the mop (as the hint says); with the mop dry, the
+    /// bucket again. A station the worker cannot reach from where it stands (inside the room) is reached through
+    /// the door, so the arrow points at the door while the marker shows the station beyond it.
+    /// </summary>
     public void ArrowUpdate()
     {
         var p = PlayManager.instance?.paintLogic;
         if (p == null) return;
-        if (m_state == EPlayerState.Wait)
+        var goal = NextGoal(p);
+        var station = goal switch
         {
-            if (p.OnRoom()) ArrowUse(p.doorObj?.Transform);
-            else
-            {
-                ArrowUse(p.mopToolObj?.Transform);
-                p.arrowObj?.SetActive(true);
-            }
-        }
-        if (m_state is EPlayerState.FallGet or EPlayerState.PaintGet && !p.OnRoom()) ArrowUse(p.doorObj?.Transform);
-        if (m_state == EPlayerState.PaintGet)
-        {
-            if (p.m_curRemainPaintRatio > 0f) return;
-            ArrowUse(p.mopToolObj?.Transform);
-            p.arrowObj?.SetActive(true);
-        }
-        else if (m_state == EPlayerState.FallGet)
-        {
-            if (p.m_curRemainFallRatio != 0f) return;
-            if (p.m_curRemainPaintRatio > 0f) return;
-            ArrowUse(p.mopToolObj?.Transform);
-            p.arrowObj?.SetActive(true);
-        }
-        if (m_state == EPlayerState.FallEnd) ArrowUse(p.doorObj?.Transform);
-        else if (m_state == EPlayerState.PaintPause && p.m_curRemainPaintRatio == 0f) ArrowUse(p.doorObj?.Transform);
+            GuideGoal.Bucket => p.bucketToolObj?.Transform,
+            GuideGoal.Mop => p.mopToolObj?.Transform,
+            _ => null,
+        };
+        var marker = p.arrowObj?.GetComponent<StationMarker>();
+        if (marker == null) p.arrowObj?.SetActive(station != null);
+        else if (station != null) marker.Show(station, goal == GuideGoal.Mop, restocking: goal == GuideGoal.Bucket && p.m_remainFallGetTime > 0f);
+        else marker.Hide();
+
+        if (goal == GuideGoal.None) return;
+        bool inside = p.OnRoom();
+        // The room is entered through its door, and every station stands outside it.
+        if (goal == GuideGoal.Room ? !inside : inside) ArrowUse(p.doorObj?.Transform);
+        else if (goal != GuideGoal.Room) ArrowUse(station);
     }
+
+    /// <summary>Where the player should go next, from the worker's state and the cement left in the tool.</summary>
+    public GuideGoal NextGoal(Src_PaintLogic p) => m_state switch
+    {
+        EPlayerState.Wait => GuideGoal.Bucket,
+        EPlayerState.FallGet => p.m_curRemainFallRatio > 0f ? GuideGoal.Room : GuideGoal.Mop,
+        EPlayerState.FallEnd => GuideGoal.Mop,
+        EPlayerState.PaintGet => p.m_curRemainPaintRatio > 0f ? GuideGoal.Room : GuideGoal.Bucket,
+        EPlayerState.Paint or EPlayerState.PaintPause => p.m_curRemainPaintRatio > 0f ? GuideGoal.None : GuideGoal.Bucket,
+        _ => GuideGoal.None,
+    };
 
     /// <summary>Shows the arrow one unit from the worker towards <paramref name="trans"/>, a little further along +z for a target straight ahead.</summary>
     public void ArrowUse(Transform? trans)

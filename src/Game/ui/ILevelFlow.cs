@@ -3,8 +3,8 @@ namespace Screed.Game.Pages;
 /// <summary>
 /// What the pages ask of the level in play: start the room, set it up again, go on to the next room or house,
 /// put the player's colours on the tools, show or hide the HUD's setting button, clear the room's bars from under a
-/// result page. The level driver implements it
-/// and hands itself to <see cref="UIManager.level"/>, so the pages know nothing of the level's types.
+/// result page. The level driver implements it and the pages find it in the scene (<see cref="UIManager.level"/>),
+/// so they know nothing of the level's types.
 /// </summary>
 public interface ILevelFlow
 {

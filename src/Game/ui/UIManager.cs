@@ -1,4 +1,5 @@
 using Nuvex;
+using Screed.Engine.Core;
 using Screed.Game.Data;
 
 namespace Screed.Game.Pages;
@@ -20,8 +21,8 @@ public static class UIManager
     /// <summary>The settings page was opened over a running room.</summary>
     public static bool gamePause;
 
-    /// <summary>The level in play, while its driver lives; what the pages' buttons start and end.</summary>
-    public static ILevelFlow? level;
+    /// <summary>The level in play (its driver in the scene), if any: what the pages' buttons start and end.</summary>
+    public static ILevelFlow? level => SceneObject.FindObjectOfType<ILevelFlow>();
 
     public static void GameStart() => gameStart = true;
 
@@ -45,7 +46,6 @@ public static class UIManager
 
     internal static void ResetState()
     {
-        level = null;
         gameStart = false;
         gamePause = false;
     }

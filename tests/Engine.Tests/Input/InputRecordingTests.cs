@@ -124,6 +124,12 @@ public class InputRecordingTests
     [InlineData("screed-input 1\nstart\n3 p D 0 1 NaN\n", "line 3: unreadable input")]
     [InlineData("screed-input 1\nstart\n3 p D 0 1 2\nend 2\n", "line 4: the end line wants the frame count")]
     [InlineData("screed-input 1\nseed 4\n", "the header has no \"start\" line")]
+    // A header the command line would refuse: a window no screen has, a run that goes on for hours after its input.
+    [InlineData("screed-input 1\nsize 99999 99999\nstart\n", "line 2: the size 99999 x 99999 is outside 64 to 8192 pixels a side")]
+    [InlineData("screed-input 1\nsize 10 960\nstart\n", "line 2: the size 10 x 960 is outside")]
+    [InlineData("screed-input 1\nstart\n3 r 99999 540\n", "line 3: unreadable input")]
+    [InlineData("screed-input 1\nstart\n3 p D 0 1 2\nend 2000000000\n", "line 4: the end frame 2000000000 is more than 300 s after the last input")]
+    [InlineData("screed-input 1\nstart\nend 18002\n", "line 3: the end frame 18002 is more than 300 s")]
     public void A_damaged_recording_is_refused_naming_the_line(string text, string why)
     {
         var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader(text), "run.rec"));
@@ -132,9 +138,81 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void A_run_may_end_up_to_five_idle_minutes_after_its_last_input()
+    {
+        var r = InputRecording.Read(new StringReader("screed-input 1\nframe-time 0.02\nstart\n100 k + A\nend 15101\n"));
+        Assert.Equal(15101, r.Frames);
+    }
+
+    [Fact]
     public void A_recording_cut_off_before_its_end_line_lasts_until_its_last_input()
     {
         var r = InputRecording.Read(new StringReader("screed-input 1\nstart\n0 k + A\n9 k - A\n"));
         Assert.Equal(10, r.Frames);
+    }
+
+    /// <summary>A file that takes the first <c>room</c> characters and then fails as a full disk does.</summary>
+    private sealed class FillingWriter(int room) : StringWriter
+    {
+        public override void Write(char value)
+        {
+            Check();
+            base.Write(value);
+        }
+
+        public override void Write(string? value)
+        {
+            Check();
+            base.Write(value);
+        }
+
+        public override void WriteLine(string? value)
+        {
+            Check();
+            base.WriteLine(value);
+        }
+
+        private void Check()
+        {
+            if (GetStringBuilder().Length >= room) throw new IOException("No space left on device");
+        }
+    }
+
+    [Fact]
+    public void A_disk_that_fills_during_the_run_stops_the_recording_without_stopping_the_run()
+    {
+        var (host, _) = NewGame(seed: 1);
+        var output = new FillingWriter(room: 120);
+        var recorder = new InputRecorder(host.World, output, new InputRecording());
+
+        Play(host);
+        recorder.Dispose();
+
+        Assert.Equal("No space left on device", recorder.WriteFailure?.Message);
+        Assert.Equal(21, host.World.Clock.FrameCount);
+        Screen.SetSize(540, 960);
+    }
+
+    [Fact]
+    public void A_run_that_idles_long_after_its_last_input_is_recorded_to_end_when_a_replay_may()
+    {
+        var (host, _) = NewGame(seed: 1);
+        var text = new StringWriter();
+        var recorder = new InputRecorder(host.World, text, new InputRecording { FrameTime = 0.1f });
+        host.TapKey(Key.Space);
+        host.RunFrames(4000);
+        recorder.Dispose();
+
+        var recording = InputRecording.Read(new StringReader(text.ToString()));
+        Assert.Equal(InputRecording.LatestEnd(0, 0.1f), recording.Frames);
+        Assert.Equal(3001, recording.Frames);
+    }
+
+    [Fact]
+    public void A_start_file_larger_than_a_save_may_be_is_refused()
+    {
+        string huge = new('A', (int)(Screed.Engine.Services.DataFile.MaxBytes / 3 * 4) + 8);
+        var e = Assert.Throws<FormatException>(() => InputRecording.Read(new StringReader($"screed-input 1\nfile localData.json {huge}\nstart\n")));
+        Assert.Contains("line 2: the content of localData.json is larger than a save may be", e.Message);
     }
 }

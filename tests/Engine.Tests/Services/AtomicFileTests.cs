@@ -132,4 +132,27 @@ public class AtomicFileTests : ServicesTestBase
         Assert.False(Directory.Exists(path));
         Assert.Equal("a", File.ReadAllText(Path.Combine(aside, "deep", "a.txt")));
     }
+
+    [Fact]
+    public void A_link_is_written_through_and_stays_a_link_but_one_into_a_missing_folder_makes_nothing()
+    {
+        Directory.CreateDirectory(DataDir);
+        string real = Path.Combine(Root, "real.json");
+        File.WriteAllText(real, "old");
+        string link = Path.Combine(DataDir, "save.json");
+        File.CreateSymbolicLink(link, real);
+
+        AtomicFile.WriteAllText(link, "new");
+
+        Assert.Equal(real, new FileInfo(link).LinkTarget);
+        Assert.Equal("new", File.ReadAllText(real));
+        Assert.Equal(new[] { real }, Directory.GetFiles(Root));
+
+        string dangling = Path.Combine(DataDir, "other.json");
+        string nowhere = Path.Combine(Root, "gone", "other.json");
+        File.CreateSymbolicLink(dangling, nowhere);
+        Assert.ThrowsAny<IOException>(() => AtomicFile.WriteAllText(dangling, "x"));
+        Assert.False(Directory.Exists(Path.Combine(Root, "gone")));
+        Assert.Equal(nowhere, new FileInfo(dangling).LinkTarget);
+    }
 }

@@ -60,6 +60,20 @@ public class DataFoldersTests : ServicesTestBase
         Assert.Equal("a file", File.ReadAllText(DataDir));
     }
 
+    [Fact]
+    public void Require_names_a_data_folder_that_is_a_loop_of_links_as_such_and_leaves_the_links()
+    {
+        string a = Path.Combine(Root, "a"), b = Path.Combine(Root, "b");
+        File.CreateSymbolicLink(a, b);
+        File.CreateSymbolicLink(b, a);
+        DataFolders.OverridePersistent(a);
+
+        var e = Assert.Throws<DataFolderException>(() => DataFolders.RequirePersistent());
+
+        Assert.Contains($"\"{a}\" cannot be used: it is a symbolic link that loops back on itself;", e.Message);
+        Assert.Equal(b, new FileInfo(a).LinkTarget);
+    }
+
     [ReadOnlyFolderFact]
     public void Require_refuses_a_folder_the_system_will_not_let_anyone_write_in()
     {

@@ -1,3 +1,4 @@
+using Screed.Tests.Support;
 using Screed.Engine.Services;
 
 namespace Screed.Engine.Tests.Services;
@@ -181,5 +182,42 @@ public class PreferencesTests : ServicesTestBase
         File.SetUnixFileMode(aside, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         Assert.Equal("{\"NewPlayer\":{\"int\":0}}", File.ReadAllText(aside));
         Assert.Equal("{}", File.ReadAllText(PrefsPath));
+    }
+
+    [ImmutableFileFact]
+    public void An_unreadable_file_that_cannot_be_moved_is_left_alone_start_after_start_without_copies_piling_up()
+    {
+        Directory.CreateDirectory(DataDir);
+        string path = Path.Combine(DataDir, Preferences.FileName);
+        File.WriteAllText(path, "{ cut");
+        ImmutableFile.Set(path);
+        try
+        {
+            for (int start = 0; start < 3; start++)
+            {
+                Preferences.Reset();
+                Assert.Equal(7, Preferences.GetInt("x", 7));
+            }
+        }
+        finally { ImmutableFile.Clear(path); }
+
+        Assert.Equal(new[] { path }, Directory.GetFileSystemEntries(DataDir));
+        Assert.Equal("{ cut", File.ReadAllText(path));
+        Assert.Equal(3, Errors.Count(e => e.Contains("could not be set aside")));
+    }
+
+    [Theory]
+    [MemberData(nameof(DataFileTests.SpecialFiles), MemberType = typeof(DataFileTests))]
+    public void A_file_that_is_no_regular_file_is_set_aside_unread_and_a_fresh_one_written(string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(DataDir, Preferences.FileName);
+        SpecialFile.Make(path, kind);
+
+        Preferences.SetInt("x", 3);
+
+        Assert.Equal("{\"x\":{\"int\":3}}", File.ReadAllText(path));
+        Assert.Single(Directory.GetFileSystemEntries(DataDir, Preferences.FileName + ".corrupt-*"));
+        Assert.Contains(Errors, e => e.Contains(reason));
     }
 }

@@ -196,25 +196,77 @@ public class PlayerControlTests : RoomRig
         Assert.Equal(expected.Z, Worker.ArrowTrans.Position.Z, 4);
     }
 
+    /// <summary>
+    /// Where the arrow leads and which station the marker stands over, outside the room (z = -5.5) or inside it
+    /// (the origin): the bucket first, the room with cement, the mop once the bucket is empty (the hint's word,
+    /// even when the mop's share of the last round is still on the books), the bucket when the mop is dry; from
+    /// inside, the way to a station is the door.
+    /// </summary>
     [Theory]
-    [InlineData(EPlayerState.Wait, "mop", true)]
-    [InlineData(EPlayerState.FallEnd, "door", false)]
-    [InlineData(EPlayerState.FallGet, "door", false)]
-    public void The_guide_arrow_points_where_the_worker_should_go_next(EPlayerState state, string target, bool marker)
+    [InlineData(EPlayerState.Wait, 1f, 0f, false, "bucket", "bucket")]
+    [InlineData(EPlayerState.FallGet, 0.5f, 0f, false, "door", "none")]
+    [InlineData(EPlayerState.FallGet, 0f, 0.2f, false, "mop", "mop")]
+    [InlineData(EPlayerState.FallEnd, 0f, 0.3f, true, "door", "mop")]
+    [InlineData(EPlayerState.PaintGet, 0f, 0.3f, false, "door", "none")]
+    [InlineData(EPlayerState.PaintGet, 0f, 0f, false, "bucket", "bucket")]
+    [InlineData(EPlayerState.PaintPause, 0f, 0f, true, "door", "bucket")]
+    public void The_guide_arrow_and_the_marker_lead_to_the_next_step(EPlayerState state, float bucketLeft, float mopLeft, bool inside,
+        string arrowTo, string markerOver)
     {
-        Teleport(new Vector3(1f, 0f, -5.5f));
-        Logic.mopToolObj!.Transform.Position = new Vector3(4f, 0f, -5.5f);
-        Logic.m_curRemainFallRatio = 0.5f;
+        var worker = inside ? new Vector3(0.5f, 0f, 0.5f) : new Vector3(1f, 0f, -5.5f);
+        Teleport(worker);
+        var marker = Logic.arrowObj!.AddComponent<StationMarker>();
+        var places = new Dictionary<string, Vector3>
+        {
+            ["bucket"] = new(-3f, 0f, -5.5f),
+            ["mop"] = new(4f, 0f, -5.5f),
+            ["door"] = Logic.doorObj!.Transform.Position,
+        };
+        Logic.bucketToolObj!.Transform.Position = places["bucket"];
+        Logic.mopToolObj!.Transform.Position = places["mop"];
+        Logic.m_curRemainFallRatio = bucketLeft;
+        Logic.m_curRemainPaintRatio = mopLeft;
         Worker.state = state;
 
         Worker.ArrowUpdate();
 
-        var goal = target == "mop" ? Logic.mopToolObj.Transform.Position : Logic.doorObj!.Transform.Position;
-        var d = Vector3.Normalize(new Vector3(goal.X - 1f, 0f, goal.Z + 5.5f));
+        var goal = places[arrowTo];
+        var d = Vector3.Normalize(new Vector3(goal.X - worker.X, 0f, goal.Z - worker.Z));
         Assert.True(Worker.ArrowTrans!.GameObject.ActiveSelf);
         Assert.Equal(d.X, Worker.m_arrowUse.X, 3);
         Assert.Equal(d.Z, Worker.m_arrowUse.Z, 3);
-        Assert.Equal(marker, Logic.arrowObj!.ActiveSelf);
+        Assert.Equal(markerOver != "none", Logic.arrowObj.ActiveSelf);
+        if (markerOver == "none") return;
+        Assert.Equal(places[markerOver].X, marker.Transform.Position.X, 3);
+        Assert.Equal(places[markerOver].Z, marker.Transform.Position.Z, 3);
+    }
+
+    [Theory]
+    [InlineData(StationMarker.BucketIconKey)]
+    [InlineData(StationMarker.MopIconKey)]
+    public void The_markers_icons_are_shipped_sprites(string key)
+    {
+        Assert.Contains(key, Screed.Game.Content.Prefabs.GameSprites.All);
+    }
+
+    [Fact]
+    public void While_the_bucket_station_restocks_its_marker_shows_only_the_ring_under_the_countdown()
+    {
+        Teleport(new Vector3(1f, 0f, -5.5f));
+        var marker = Logic.arrowObj!.AddComponent<StationMarker>();
+        var pin = new SceneObject("Pin", Logic.arrowObj.Transform);
+        marker.pin = pin.Transform;
+        Worker.state = EPlayerState.PaintGet;
+        Logic.m_curRemainPaintRatio = 0f;
+
+        Logic.m_remainFallGetTime = 2f;
+        Worker.ArrowUpdate();
+        Assert.True(Logic.arrowObj.ActiveSelf);
+        Assert.False(pin.ActiveSelf);
+
+        Logic.m_remainFallGetTime = 0f;
+        Worker.ArrowUpdate();
+        Assert.True(pin.ActiveSelf);
     }
 
     [Fact]

@@ -38,6 +38,7 @@ internal sealed class JsonPrimitiveConverter : JsonValueConverter
 
     public override bool TryRead(ref Utf8JsonReader reader, object? existing, JsonReadState state, out object? value)
     {
+        long start = reader.TokenStartIndex;
         value = _code switch
         {
             TypeCode.Boolean => reader.TokenType switch
@@ -51,7 +52,43 @@ internal sealed class JsonPrimitiveConverter : JsonValueConverter
             TypeCode.UInt64 => JsonNumbers.TryReadUInt64(ref reader, out ulong u) ? u : null,
             _ => JsonNumbers.TryReadInt64(ref reader, out long l) ? Narrow(l) : null,
         };
+        if (state.Options.FiniteOnly && value is float or double && !double.IsFinite(Convert.ToDouble(value))) value = null;
+        if (value is null && state.Options.ClampNumbers && Clamp(ref reader) is { } clamped)
+        {
+            value = clamped;
+            state.WarnClamped(TypeName, start);
+        }
         return value is not null || Mismatch(ref reader, out value);
+    }
+
+    /// <summary>
+    /// A number that is the right kind but outside the type's range, brought to the nearest end of it; null for
+    /// anything else (a fraction for an integer, a string, a boolean).
+    /// </summary>
+    private object? Clamp(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.Number) return null;
+        // Beyond a double's range the number is still a number: its sign says which end it is nearest.
+        double d = reader.TryGetDouble(out double parsed) && double.IsFinite(parsed)
+            ? parsed
+            : (reader.ValueSpan.Length > 0 && reader.ValueSpan[0] == (byte)'-' ? double.MinValue : double.MaxValue);
+        bool whole = d == Math.Floor(d);
+        return _code switch
+        {
+            TypeCode.Single => d > 0 ? float.MaxValue : float.MinValue,
+            TypeCode.Double => d > 0 ? double.MaxValue : double.MinValue,
+            TypeCode.Boolean => null,
+            _ when !whole => null,
+            TypeCode.SByte => d > 0 ? sbyte.MaxValue : sbyte.MinValue,
+            TypeCode.Byte => d > 0 ? byte.MaxValue : byte.MinValue,
+            TypeCode.Int16 => d > 0 ? short.MaxValue : short.MinValue,
+            TypeCode.UInt16 => d > 0 ? ushort.MaxValue : ushort.MinValue,
+            TypeCode.Int32 => d > 0 ? int.MaxValue : int.MinValue,
+            TypeCode.UInt32 => d > 0 ? uint.MaxValue : uint.MinValue,
+            TypeCode.Int64 => d > 0 ? long.MaxValue : long.MinValue,
+            TypeCode.UInt64 => d > 0 ? ulong.MaxValue : ulong.MinValue,
+            _ => null,
+        };
     }
 
     // Out-of-range integers are a mismatch rather than a silent wrap-around.

@@ -35,23 +35,6 @@ public static class BlobShadow
         return shadow;
     }
 
-    private static Texture2D Make()
-    {
-        var pixels = new byte[Size * Size * 4];
-        for (int y = 0; y < Size; y++)
-        for (int x = 0; x < Size; x++)
-        {
-            float dx = (x + 0.5f) / Size * 2f - 1f, dy = (y + 0.5f) / Size * 2f - 1f;
-            float d = MathF.Sqrt(dx * dx + dy * dy);
-            // Full up to half the radius, then a smooth fall to zero at the rim.
-            float t = Math.Clamp((1f - d) / 0.55f, 0f, 1f);
-            float a = t * t * (3f - 2f * t);
-            int i = (y * Size + x) * 4;
-            pixels[i] = pixels[i + 1] = pixels[i + 2] = 255;
-            pixels[i + 3] = (byte)MathF.Round(a * 255f);
-        }
-        var texture = new Texture2D(Size, Size, "Blob_Shadow") { Pixels = pixels };
-        texture.MarkAllChanged();
-        return texture;
-    }
+    // Full up to half the radius, then a smooth fall to zero at the rim.
+    private static Texture2D Make() => RadialTexture.Make("Blob_Shadow", Size, d => RadialTexture.Smooth((1f - d) / 0.55f));
 }

@@ -59,7 +59,13 @@ public sealed class HousePalette
     public readonly Material SackBand = Lit("Cement_Sack_Band", "#8B8478");
     public readonly Material PowderBag = Lit("Powder_Bag", "#F4F0E8");
     public readonly Material PowderBand = Lit("Powder_Band", "#D2714B");
-    public readonly Material Arrow = new("Guide_Arrow", ShaderKind.Unlit) { Color = Html("#F2B33D") };
+    public readonly Material Arrow = new("Guide_Arrow", ShaderKind.Unlit) { Color = Html("#D2714B") };
+    public readonly Material MarkerLip = new("Guide_Marker_Lip", ShaderKind.Unlit) { Color = Html("#A9553A") };
+    public readonly Material MarkerRing = new("Guide_Marker_Ring", ShaderKind.Unlit) { Color = Html("#D2714B", 0.85f), MainTexture = GroundRing.Texture };
+    // Blended (an alpha just under one) so the icon's clear texels let the badge show through; the texture is the
+    // icon sprite, given when the marker is first shown.
+    public readonly Material MarkerBucketIcon = new("Guide_Marker_Bucket", ShaderKind.Unlit) { Color = Html("#FFFFFF", 0.99f) };
+    public readonly Material MarkerMopIcon = new("Guide_Marker_Mop", ShaderKind.Unlit) { Color = Html("#FFFFFF", 0.99f) };
 
     /// <summary>The wet cement in the station bucket and from the mixer; tinted with the player's colours by the room.</summary>
     public readonly Material Cement = Lit("Station_Cement", "#B9B4AA");

@@ -13,6 +13,8 @@ public static class ModelKit
 {
     private static Mesh? _box, _cylinder, _sphere, _mediumSphere, _smallSphere, _capsule, _cone;
 
+    public static Mesh UnitPlane => _plane ??= MeshBuilder.Plane(1f, 1f);
+    private static Mesh? _plane;
     public static Mesh UnitBox => _box ??= MeshBuilder.Box(Vector3.One);
     /// <summary>The unit cylinder; sixteen sides keep the largest (a mixer's band, under a metre across) round on screen.</summary>
     public static Mesh UnitCylinder => _cylinder ??= MeshBuilder.Cylinder(0.5f, 1f, 16);

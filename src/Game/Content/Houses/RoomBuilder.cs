@@ -70,7 +70,7 @@ public static class RoomBuilder
         logic.mopToolObj = StationModels.MopTool(mop.Transform, palette);
         SceneObject powder = Station(props, "Powder station", TagLayer.tag_ThrowPowder, door.Local(at.Powder), door);
         logic.powderToolObj = StationModels.PowderTool(powder.Transform, palette);
-        logic.arrowObj = StationModels.Arrow(props, ModelKit.OnPlan(door.Local(at.Bucket), 2.1f), palette);
+        logic.arrowObj = StationModels.Marker(props, ModelKit.OnPlan(door.Local(at.Bucket), 2.1f), palette);
 
         // The doorway trigger the worker's door checker leaves on either side; it stays when the door leaves are hidden.
         var trigger = ModelKit.Node(props, DoorTriggerName, ModelKit.OnPlan(door.Center), door.Yaw);

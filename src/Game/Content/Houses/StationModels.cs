@@ -4,13 +4,14 @@ using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Animation;
 using Screed.Engine.Rendering.Particles;
+using Screed.Game.Level;
 using static Screed.Game.Content.Houses.ModelKit;
 
 namespace Screed.Game.Content.Houses;
 
 /// <summary>
 /// The models at a room's tool stations: the cement mixer with its bag stack and pour, the bucket stack with the
-/// bucket to take, the mop standing in its pail, the powder bag, and the bobbing guide arrow. Names the room's
+/// bucket to take, the mop standing in its pail, the powder bag, and the bobbing marker over the station to go to next. Names the room's
 /// paint logic looks up ("工具", "水泥", "搅拌机倒水泥", "水泥袋子", "水泥袋子 (3)") are given here.
 /// </summary>
 public static class StationModels
@@ -121,18 +122,45 @@ public static class StationModels
         return bag;
     }
 
-    /// <summary>The guide arrow: a chunky gold arrow pointing down, bobbing while it is shown (hidden at build).</summary>
-    public static SceneObject Arrow(Transform parent, Vector3 at, HousePalette palette)
+    /// <summary>
+    /// The station marker: a bobbing pin whose round badge shows the tool to take there, over a ring on the ground
+    /// that breathes. Hidden at build; the worker's guide stands it over the station to go to next.
+    /// </summary>
+    public static SceneObject Marker(Transform parent, Vector3 at, HousePalette palette)
     {
-        var arrow = Node(parent, "Guide arrow", at);
-        var body = Node(arrow.Transform, "Body", Vector3.Zero);
-        Part(body.Transform, "Head", MeshBuilder.Cone(0.5f, 1f, 20), palette.Arrow, new Vector3(0f, 0.2f, 0f), new Vector3(0.55f, 0.45f, 0.55f), new Vector3(180f, 0f, 0f));
-        Part(body.Transform, "Shaft", UnitCylinder, palette.Arrow, new Vector3(0f, 0.55f, 0f), new Vector3(0.22f, 0.5f, 0.22f));
-        var bob = arrow.AddComponent<LegacyAnimation>();
-        bob.Clip = new AnimationClip("Bob", 1f).Oscillate("Body", AnimatedProperty.Position, new Vector3(0f, 0.18f, 0f));
-        bob.PlayAutomatically = true;
-        arrow.SetActive(false);
-        return arrow;
+        var marker = Node(parent, "Guide marker", at);
+        var component = marker.AddComponent<StationMarker>();
+        component.height = at.Y;
+
+        var ring = Node(marker.Transform, "Ring", new Vector3(0f, BlobShadow.Height + 0.01f - at.Y, 0f));
+        Part(ring.Transform, "Band", UnitPlane, palette.MarkerRing, Vector3.Zero, new Vector3(1.7f, 1f, 1.7f));
+
+        var body = Node(marker.Transform, "Body", Vector3.Zero);
+        Part(body.Transform, "Tip", MeshBuilder.Cone(0.5f, 1f, 20), palette.Arrow, new Vector3(0f, -0.62f, 0f), new Vector3(0.34f, 0.36f, 0.34f), new Vector3(180f, 0f, 0f));
+        var badge = Node(body.Transform, "Badge", Vector3.Zero);
+        // Discs stand on edge, facing the badge's forward (turned to the camera); the lip shows below the face.
+        Part(badge.Transform, "Lip", UnitCylinder, palette.MarkerLip, new Vector3(0f, -0.05f, -0.03f), new Vector3(0.86f, 0.1f, 0.86f), new Vector3(90f, 0f, 0f));
+        Part(badge.Transform, "Face", UnitCylinder, palette.Arrow, Vector3.Zero, new Vector3(0.86f, 0.12f, 0.86f), new Vector3(90f, 0f, 0f));
+        component.badge = badge.Transform;
+        component.pin = body.Transform;
+        component.bucketIcon = Icon(badge.Transform, "Bucket icon", palette.MarkerBucketIcon);
+        component.mopIcon = Icon(badge.Transform, "Mop icon", palette.MarkerMopIcon);
+
+        var motion = marker.AddComponent<LegacyAnimation>();
+        motion.Clip = new AnimationClip("Bob", 1.2f)
+            .Oscillate("Body", AnimatedProperty.Position, new Vector3(0f, 0.16f, 0f))
+            .Oscillate("Ring", AnimatedProperty.Scale, new Vector3(0.12f, 0f, 0.12f), phase: 0.25f);
+        motion.PlayAutomatically = true;
+        marker.SetActive(false);
+        return marker;
+    }
+
+    /// <summary>The tool's white icon on the badge's face, just in front of it.</summary>
+    private static MeshRenderer Icon(Transform badge, string name, Material material)
+    {
+        var icon = Part(badge, name, UnitPlane, material, new Vector3(0f, 0f, 0.075f), new Vector3(0.56f, 1f, 0.56f), new Vector3(-90f, 180f, 0f));
+        icon.SetActive(false);
+        return icon.GetComponent<MeshRenderer>()!;
     }
 
     private static void Pail(Transform parent, string name, Vector3 at, Material material, HousePalette palette, float size)

@@ -31,6 +31,7 @@ public static class GameHudLayout
         BucketBar(top, ui);
         PowderBar(top, ui);
         Hints(hud.Transform, ui);
+        NewcomerHints(hud.Transform);
         ui.btnSetting = SettingButton(hud.Transform);
         ui.btnSetting.SetActive(false);
         ui.resultParticle = ResultGlow(top);
@@ -124,15 +125,27 @@ public static class GameHudLayout
         Hint(block.Transform, "TipBucket", "bucket", "Mop dry: refill the bucket");
     }
 
-    private static void Hint(Transform parent, string name, string icon, string text)
+    /// <summary>The first room's step-by-step hints, where the room's own hints show, which take over from them.</summary>
+    private static void NewcomerHints(Transform hud)
+    {
+        var block = Anchored("NewcomerHints", hud, new Vector2(0.5f, 0f), new Vector2(900f, 150f), new Vector2(0f, 230f));
+        var hints = block.AddComponent<NewcomerHints>();
+        hints.takeBucket = Hint(block.Transform, "TipTakeBucket", "bucket", "Take a bucket");
+        hints.standToPour = Hint(block.Transform, "TipStandToPour", "bucket", "Walk in: stand still to pour");
+        hints.takeBucket.Alpha = hints.standToPour.Alpha = 0f;
+    }
+
+    private static CanvasGroup Hint(Transform parent, string name, string icon, string text)
     {
         var hint = UiNodes.Centred(name, parent, new Vector2(860f, 130f), Vector2.Zero);
-        hint.AddComponent<CanvasGroup>();
+        var group = hint.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
         Pill(hint.Transform, "Lip", new Vector2(860f, 124f), new Vector2(0f, -6f), UiPalette.PaperShade, 1f);
         Pill(hint.Transform, "Panel", new Vector2(860f, 124f), Vector2.Zero, UiPalette.Paper, 1f);
         IconDisc(hint.Transform, "Icon", icon, new Vector2(-362f, 0f), 96f, UiPalette.Accent, UiPalette.AccentLip);
         var label = UiNodes.Centred("Text", hint.Transform, new Vector2(680f, 100f), new Vector2(50f, 0f));
         UiNodes.AddText(label, text, 44, UiPalette.Ink, bold: true);
+        return group;
     }
 
     private static SceneObject SettingButton(Transform hud)

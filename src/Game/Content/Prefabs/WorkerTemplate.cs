@@ -90,6 +90,8 @@ public static class WorkerTemplate
         capsule.Center = new Vector3(0f, 0.58f, 0f);
 
         var parts = WorkerModel.Build(root.Transform);
+        // The worker (and what it carries) shows through the walls and furniture that stand in front of it.
+        foreach (var part in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) part.ShowsWhenHidden = true;
         var animator = root.AddComponent<Animator>();
         animator.Controller = WorkerMotions.Controller();
 

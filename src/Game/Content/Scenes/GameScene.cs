@@ -94,6 +94,9 @@ public static class GameScene
     /// <summary>A scripted player comes with the scene (the boot sets it from the command line).</summary>
     internal static bool Autoplay { get; set; }
 
+    /// <summary>With <see cref="Autoplay"/>: the scripted player is the one that follows the guide arrow.</summary>
+    internal static bool AutoplayByArrow { get; set; }
+
     /// <summary>The worker's place is traced (the boot sets it from the command line).</summary>
     internal static bool TraceWorker { get; set; }
 
@@ -133,7 +136,12 @@ public static class GameScene
         flow.SetActive(true);
 
         new SceneObject("DesktopControls").AddComponent<DesktopControls>();
-        if (Autoplay) new SceneObject("ScriptedPlayer").AddComponent<ScriptedPlayer>();
+        if (Autoplay)
+        {
+            var autoplayer = new SceneObject("ScriptedPlayer");
+            if (AutoplayByArrow) autoplayer.AddComponent<ArrowPlayer>();
+            else autoplayer.AddComponent<ScriptedPlayer>();
+        }
         if (TraceWorker) new SceneObject("WorkerTrace").AddComponent<WorkerTrace>();
 
         var scene = new SceneObject("MainGameScene");

@@ -1,4 +1,5 @@
 using Nuvex;
+using Screed.Engine.Core;
 using Screed.Engine.Services;
 using Screed.Engine;
 using Screed.Game.Debug;
@@ -37,6 +38,7 @@ public static class Overall
         }
         SetRoomSum();
         SetPlayerLv();
+        KeepKnownSkin();
         SetPlayerColor();
         SetPlayerEmissionColor();
         SetNextPaintData();
@@ -64,7 +66,8 @@ public static class Overall
     public static void chapterUp()
     {
         var data = Data;
-        data.winLevel += 1;
+        // The counter saturates: a save near the top of its range must not wrap to a negative room.
+        if (data.winLevel < int.MaxValue) data.winLevel += 1;
         data.colorDataList.target.Add(new LocalData.ColorData(paintColor, emissionColor));
         Storage.saveData<LocalData>();
         SetStageData();
@@ -74,9 +77,9 @@ public static class Overall
     public static void incomeChange(int gold, int exp)
     {
         var data = Data;
-        data.gold += gold;
+        data.gold = SaturatingSum(data.gold, gold);
         float cap = LevelExp.get(PaintColor.get(PaintColor.Length)!.Param)!.exp;
-        float sum = data.exp + exp;
+        float sum = SaturatingSum(data.exp, exp);
         data.exp = sum < cap ? sum : cap;
         Storage.saveData<LocalData>();
         SetPlayerLv();
@@ -99,6 +102,24 @@ public static class Overall
             if (exp >= row.exp) level = row.id;
         });
         playerLV = level;
+    }
+
+    /// <summary>
+    /// A skin in use that the tables do not have (a save from another version, a hand edit) gives way to the
+    /// starter skin, with a warning; the stored unlocks are left as they are.
+    /// </summary>
+    private static void KeepKnownSkin()
+    {
+        var data = Data;
+        if (PaintColor.get(data.useId) is not null) return;
+        Log.WriteAlways(LogLevel.Warning, $"The saved skin {data.useId} does not exist; the starter skin 1 is used instead");
+        data.useId = 1;
+    }
+
+    private static float SaturatingSum(float a, float b)
+    {
+        float sum = a + b;
+        return float.IsFinite(sum) || !float.IsFinite(a) ? sum : (sum > 0 ? float.MaxValue : float.MinValue);
     }
 
     public static void SetPlayerColor() => Color.TryParseHtml(PaintColor.get(Data.useId)!.color, out paintColor);

@@ -5,10 +5,13 @@ namespace Screed.Game.Tests.Config;
 
 public sealed class ConfigValidatorTests : GameDataTest
 {
+    /// <summary>The houses the game has: the tables are checked against them, not against a number of their own.</summary>
+    private static readonly IReadOnlyList<int> Houses = Screed.Game.Content.Houses.HouseRooms.PerHouse();
+
     [Fact]
     public void The_shipped_configuration_passes_the_check()
     {
-        Assert.Empty(ConfigValidator.Validate(ShippedConfig()));
+        Assert.Empty(ConfigValidator.Validate(ShippedConfig(), Houses));
     }
 
     [Fact]
@@ -50,6 +53,23 @@ public sealed class ConfigValidatorTests : GameDataTest
         { "infinite", r => r.Common.auto_num_pers = float.PositiveInfinity, "auto_num_pers is" },
         { "no skins", r => r.PaintColor = Array.Empty<PaintColor>(), "no colour skins" },
         { "no chapters", r => r.Chapter = Array.Empty<Chapter>(), "no chapters" },
+        // Tables that pass the old check and still break play: more chapters than houses, rooms the house lacks,
+        // shares out of range, frozen or reversed speeds, floods of gold.
+        { "more chapters than houses", r => r.Chapter = Enumerable.Range(1, Houses.Count + 4).Select(i => new Chapter { id = i, roomNum = 3 }).ToArray(), $"{Houses.Count + 4} chapters, but the game has {Houses.Count} houses" },
+        { "a billion rooms", r => r.Chapter[0].roomNum = 1_000_000_000, $"chapter 1 has 1000000000 rooms, but its house has {Houses[0]}" },
+        { "a room short", r => r.Chapter[1].roomNum = Houses[1] - 1, $"chapter 2 has {Houses[1] - 1} rooms, but its house has {Houses[1]}" },
+        { "fill trigger never reached", r => r.Common.fill_trigger = 1e9f, "fill_trigger is 1E+09, outside [1, 100]" },
+        { "fill trigger at once", r => r.Common.fill_trigger = -5f, "fill_trigger is -5" },
+        { "no cement in a bucket", r => r.Common.bucket_cement_num = 0f, "bucket_cement_num is 0, outside (0, 1000]" },
+        { "walking backwards", r => r.Common.base_speed = -5f, "base_speed is -5" },
+        { "a frozen mop", r => r.Common.push_work_speed = 0f, "push_work_speed is 0" },
+        { "a top-up past the whole floor", r => r.Common.auto_num = 150f, "auto_num is 150" },
+        { "a flood of gold", r => r.Chapter[2].LevelProfit = int.MaxValue, "chapter 3 pays 2147483647 gold a room" },
+        { "a flood of experience", r => r.Chapter[0].LevelExp = 5_000_000, "chapter 1 pays 5000000 experience a room" },
+        { "a rich new player", r => r.Common.player_base_coin = 1e12f, "player_base_coin is" },
+        { "a skin a million levels up", r => r.PaintColor[^1].Param = 1_000_000, "unlocks at level 1000000" },
+        { "a level out of reach", r => r.LevelExp[^1].exp = int.MaxValue, "more than 10000000 experience" },
+        { "no common values", r => r.Common = new Common(), "base_speed is 0" },
     };
 
     [Theory]
@@ -59,8 +79,30 @@ public sealed class ConfigValidatorTests : GameDataTest
         var root = ShippedConfig();
         breakIt(root);
 
-        Assert.False(ConfigValidator.IsValid(root, out string why), what);
+        Assert.False(ConfigValidator.IsValid(root, Houses, out string why), what);
         Assert.Contains(reason, why);
+    }
+
+    [Fact]
+    public void Every_common_value_has_its_range_and_the_shipped_values_sit_inside_them()
+    {
+        var shipped = ShippedConfig().Common;
+        foreach (var (key, value) in shipped.Values())
+        {
+            // Pushing one value far out of any range must be refused by name: a value without a range would pass.
+            var root = ShippedConfig();
+            typeof(Common).GetField(key)!.SetValue(root.Common, 1e30f);
+            Assert.False(ConfigValidator.IsValid(root, Houses, out string why), key);
+            Assert.StartsWith(key + " is", why);
+        }
+    }
+
+    [Fact]
+    public void Fewer_chapters_than_houses_are_accepted_when_each_has_its_houses_rooms()
+    {
+        var root = ShippedConfig();
+        root.Chapter = root.Chapter.Take(2).ToArray();
+        Assert.Empty(ConfigValidator.Validate(root, Houses));
     }
 
     [Fact]
@@ -70,6 +112,6 @@ public sealed class ConfigValidatorTests : GameDataTest
         root.PaintColor[0].color = "orange";
         root.PaintColor[1].EmissionColor = "#11223344";
         Assert.True(Color.TryParseHtml("orange", out _));
-        Assert.Empty(ConfigValidator.Validate(root));
+        Assert.Empty(ConfigValidator.Validate(root, Houses));
     }
 }

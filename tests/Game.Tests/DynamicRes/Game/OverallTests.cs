@@ -275,4 +275,37 @@ public sealed class OverallTests : ProgressTest
             "\"unlockSkinDic\":{\"keys\":[1],\"values\":[{\"id\":1,\"isUnlock\":true,\"unlockNum\":1,\"needRedHint\":false,\"needUse\":true}]}}",
             File.ReadAllText(Path.Combine(DataDir, LocalData.FileName)));
     }
+
+    [Fact]
+    public void Counters_at_the_top_of_their_range_saturate_instead_of_wrapping()
+    {
+        AtExperience(0);
+        Saved.winLevel = int.MaxValue - 1;
+        Saved.gold = float.MaxValue;
+
+        for (int room = 0; room < 3; room++) Overall.chapterUp();
+        Overall.incomeChange(int.MaxValue, 0);
+
+        Assert.Equal(int.MaxValue, ReadFile().winLevel);
+        Assert.Equal(float.MaxValue, ReadFile().gold);
+        Assert.InRange(Overall.stageData.level, 1, Overall.stageData.roomNum);
+    }
+
+    [Theory]
+    [InlineData(999)]
+    [InlineData(0)]
+    [InlineData(-1)]
+    public void A_saved_skin_the_tables_do_not_have_gives_way_to_the_starter_skin_and_keeps_the_unlocks(int useId)
+    {
+        AtExperience(60);
+        Overall.checkUnlockData(2);
+        Saved.useId = useId;
+
+        Overall.InitData();
+
+        Assert.Equal(1, Saved.useId);
+        Assert.Equal(new Color(1f, 0f, 0f, 1f), Overall.paintColor);
+        Assert.True(Overall.checkUnlockData(2).isUnlock);
+        Assert.Contains(Warnings, w => w.Contains($"saved skin {useId} does not exist"));
+    }
 }

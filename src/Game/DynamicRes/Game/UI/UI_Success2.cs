@@ -12,7 +12,8 @@ namespace Screed.Game.Pages;
 /// The reward page: the room's gold, a pointer sweeping over the multiplier zones ×2 ×3 ×5 ×3 ×2, the
 /// multiplier button that pays the gold times the zone under the pointer, and the no-thanks button (shown after
 /// a delay) that pays it once. The coins fly to the gold counter; then the reward is booked, the next room is
-/// built behind the scenes and the home page returns. Only the first press pays.
+/// built behind the scenes and the home page returns, or, when the room's experience opens a new colour, the
+/// unlock page celebrates it first (its tap goes home). Only the first press pays.
 /// </summary>
 public sealed class UI_Success2 : Component
 {
@@ -127,13 +128,28 @@ public sealed class UI_Success2 : Component
         float paid = profit * times;
         goldEffect = new GoldEffect(container, origin, destination, () =>
         {
+            int levelBefore = Overall.playerLV;
             Overall.incomeChange((int)paid, (int)exp);
             PageClose.Detach(GameObject);
             SceneObject.Destroy(GameObject);
             UIManager.level?.EnterNextChapter();
-            UIManager.GameEnd();
+            if (OpensColour(levelBefore, Overall.playerLV))
+            {
+                // The unlock page names the colour just opened: the one before the next to come.
+                Overall.SetNextPaintData();
+                UI.addView(PageKeys.Success3, UI.Layer.bottom);
+            }
+            else UIManager.GameEnd();
         }, times);
         goldEffect.setTxtGoldCom(txt_ownGold, gold, gold + paid);
+    }
+
+    /// <summary>Whether a colour skin opens at a level above <paramref name="before"/> and up to <paramref name="after"/>.</summary>
+    internal static bool OpensColour(int before, int after)
+    {
+        bool opens = false;
+        PaintColor.ForEach(row => opens |= row.Param > before && row.Param <= after);
+        return opens;
     }
 
     /// <summary>One step a frame: the pointer moves and turns at the ends; the zone under it sets the multiplier.</summary>

@@ -4,6 +4,7 @@ using Screed.Engine.Services;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
 using Screed.Game.Tests.Config;
+using Screed.Tests.Support;
 
 namespace Screed.Game.Tests.Startup;
 
@@ -88,6 +89,59 @@ public sealed class DamagedFilesStartupTests : GameDataTest
         Assert.Single(Errors, e => e.StartsWith("Cannot save prefs.json", StringComparison.Ordinal));
         // The game plays on with the values in memory.
         Assert.Equal(0, Preferences.GetInt(Overall.NewPlayerKey, 1));
+    }
+
+    public static TheoryData<string, string, string> SpecialFiles()
+    {
+        var data = new TheoryData<string, string, string>();
+        foreach (string file in new[] { LocalData.FileName, Preferences.FileName, AnalyticsSdk.FileName, PublisherSdk.FileName })
+            foreach (var (kind, reason) in SpecialFile.Kinds) data.Add(file, kind, reason);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(SpecialFiles))]
+    public void A_special_file_in_place_of_a_data_file_never_hangs_or_floods_the_start(string file, string kind, string reason)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string path = Path.Combine(DataDir, file);
+        SpecialFile.Make(path, kind);
+
+        // Before, opening a FIFO waited here for a writer that never came, and /dev/zero filled the memory.
+        StartToTheHomePage();
+        Overall.incomeChange(5, 0);
+
+        bool isSave = file is LocalData.FileName or Preferences.FileName;
+        if (isSave)
+        {
+            // Set aside unread, as a damaged file is, and a plain file written in its place.
+            var aside = Assert.Single(Directory.GetFileSystemEntries(DataDir, file + ".corrupt-*"));
+            Assert.True(kind == "fifo" ? new FileInfo(aside).LinkTarget is null : new FileInfo(aside).LinkTarget == kind, aside);
+            Assert.Null(new FileInfo(path).LinkTarget);
+            Assert.True(new FileInfo(path).Length > 0);
+            Assert.Contains(Errors, e => e.Contains(file) && e.Contains(reason));
+        }
+        else
+        {
+            // A log the game only appends to is left as it is; the calls are kept in memory.
+            Assert.Empty(Directory.GetFileSystemEntries(DataDir, file + ".corrupt-*"));
+            Assert.Equal(kind == "fifo" ? null : kind, new FileInfo(path).LinkTarget);
+        }
+        Assert.Equal(5f, Storage.getData<LocalData>().gold);
+    }
+
+    [Fact]
+    public void A_save_far_larger_than_the_game_writes_is_set_aside_unread()
+    {
+        Directory.CreateDirectory(DataDir);
+        using (var big = File.Create(SavePath)) big.SetLength(DataFile.MaxBytes + 1);
+
+        StartToTheHomePage();
+
+        var aside = Assert.Single(Directory.GetFiles(DataDir, LocalData.FileName + ".corrupt-*"));
+        Assert.Equal(DataFile.MaxBytes + 1, new FileInfo(aside).Length);
+        Assert.True(new FileInfo(SavePath).Length < 1000);
+        Assert.Contains(Errors, e => e.Contains("larger than 4 MB"));
     }
 
     [Fact]

@@ -18,10 +18,11 @@ public sealed class StartupTests : GameDataTest
     private static bool InGameScene(HeadlessHost host) =>
         host.World.Scenes.ActiveSceneName == GameEntrance.GameSceneName && Data.Config.IsLoaded;
 
+    /// <summary>A document that plays only the first two houses (with their rooms) and opens skin 2 sooner.</summary>
     private static ConfigRoot TwoSmallHouses()
     {
         var remote = ShippedConfig();
-        remote.Chapter = [new Chapter { id = 1, roomNum = 2 }, new Chapter { id = 2, roomNum = 2 }];
+        remote.Chapter = [new Chapter { id = 1, roomNum = 3 }, new Chapter { id = 2, roomNum = 4 }];
         remote.PaintColor[1].Param = 2;
         return remote;
     }
@@ -39,7 +40,7 @@ public sealed class StartupTests : GameDataTest
         Assert.Contains("not exist config", Infos);
         Assert.True(File.Exists(SavePath));
         Assert.Equal(JsonMapper.ToJson(ShippedConfig()), JsonMapper.ToJson(Data.Config.data));
-        Assert.Empty(ConfigValidator.Validate(Data.Config.data));
+        Assert.Empty(ConfigValidator.Validate(Data.Config.data, Screed.Game.Content.Houses.HouseRooms.PerHouse()));
 
         // The framework root and the canvas survive into the game scene; the entry scene is gone.
         Assert.NotNull(SceneObject.Find("Nuvex"));
@@ -77,6 +78,21 @@ public sealed class StartupTests : GameDataTest
     }
 
     [Fact]
+    public void A_remote_document_for_more_houses_than_the_game_has_is_refused_in_the_booted_game()
+    {
+        var remote = ShippedConfig();
+        remote.Chapter = Enumerable.Range(1, 7).Select(i => new Chapter { id = i, roomNum = 3 }).ToArray();
+        using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(remote)));
+        WriteSettings(remoteConfigHost: server.Host);
+
+        var host = StartGame();
+        Assert.True(RunUntil(host, () => InGameScene(host) && EntryLogic.instance!.IsDestroyed));
+
+        Assert.Equal(3, Data.Config.data.Chapter.Length);
+        Assert.Contains(Errors, e => e.Contains("7 chapters, but the game has 3 houses"));
+    }
+
+    [Fact]
     public void A_remote_document_arriving_after_start_up_replaces_the_tables_and_rebuilds_the_progress_model()
     {
         var release = new ManualResetEventSlim(false);
@@ -91,8 +107,8 @@ public sealed class StartupTests : GameDataTest
         release.Set();
         Assert.True(RunUntil(host, () => Data.Config.data.Chapter.Length == 2));
 
-        Assert.Equal(4, Overall.roomSum);
-        Assert.Equal(new StageData { chapter = 1, level = 1, roomNum = 2 }, Overall.stageData);
+        Assert.Equal(7, Overall.roomSum);
+        Assert.Equal(new StageData { chapter = 1, level = 1, roomNum = 3 }, Overall.stageData);
         Assert.Equal(new NextPaintData(2, 2, Data.Config.data.LevelExp[1].exp), Overall.nextPaintData);
         Assert.Equal(1, Overall.playerLV);
         Assert.Contains("loadRemote success! 【out】version 101", Infos);

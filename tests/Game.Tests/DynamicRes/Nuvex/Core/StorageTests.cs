@@ -228,4 +228,79 @@ public sealed class StorageTests : NuvexWorld
         Assert.Equal("""{"target":[4,5]}""", JsonMapper.ToJson(wrapper));
         Assert.Equal(new[] { 4, 5 }, JsonMapper.FromJson<Serialization<int>>("""{"target":[4,5]}""").ToList());
     }
+
+    [Fact]
+    public void Keys_a_newer_version_wrote_are_kept_and_written_back_at_the_next_save_nested_ones_too()
+    {
+        ShipDefault();
+        WriteRecord(("{'winLevel':3,'season':{'week':12,'tags':['a','b']},'gold':5," +
+            "'unlockSkinDic':{'keys':[2],'values':[{'id':2,'isUnlock':true}],'order':'newest'},'pets':null}").Replace('\'', '"'));
+        Storage.GenerateJsonData<SaveRecord>(File_);
+
+        Storage.processData<SaveRecord>(r => r.gold = 6);
+
+        string saved = File.ReadAllText(RecordPath);
+        Assert.Contains("\"gold\":6", saved);
+        Assert.Contains("\"season\":{\"week\":12,\"tags\":[\"a\",\"b\"]}", saved);
+        Assert.Contains("\"order\":\"newest\"", saved);
+        Assert.Contains("\"pets\":null", saved);
+        // The record reads back from what was written, unknown keys and all.
+        Storage.readJsonData<SaveRecord>(File_);
+        Assert.Equal((3, 6f, 2), (Storage.getData<SaveRecord>().winLevel, Storage.getData<SaveRecord>().gold,
+            Storage.getData<SaveRecord>().unlockSkinDic.ToDictionary().Single().Key));
+        Assert.Empty(Directory.GetFiles(DataDir, File_ + ".old-*"));
+    }
+
+    public static TheoryData<string, int, float> ValuesOutOfRange => new()
+    {
+        { """{"winLevel":2147483648,"gold":5}""", int.MaxValue, 5f },
+        { """{"winLevel":-99999999999,"gold":5}""", int.MinValue, 5f },
+        { """{"winLevel":4,"gold":1e39}""", 4, float.MaxValue },
+        { """{"winLevel":4,"gold":-1e39}""", 4, float.MinValue },
+        { """{"winLevel":4,"gold":1e400}""", 4, float.MaxValue },
+        { """{"winLevel":4,"gold":"NaN"}""", 4, 0f },
+        { """{"winLevel":4,"gold":"Infinity"}""", 4, 0f },
+        { """{"winLevel":4,"gold":"-Infinity"}""", 4, 0f },
+        { """{"winLevel":"4","gold":5}""", 0, 5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(ValuesOutOfRange))]
+    public void A_value_that_must_change_to_be_read_is_read_in_range_and_the_file_as_it_was_kept_first(string text, int winLevel, float gold)
+    {
+        ShipDefault();
+        WriteRecord(text);
+
+        Storage.GenerateJsonData<SaveRecord>(File_);
+
+        var record = Storage.getData<SaveRecord>();
+        Assert.Equal((winLevel, gold), (record.winLevel, record.gold));
+        Assert.True(float.IsFinite(record.gold));
+        var old = Assert.Single(Directory.GetFiles(DataDir, File_ + ".old-*"));
+        Assert.Equal(text, File.ReadAllText(old));
+        Assert.Contains($"\"winLevel\":{winLevel}", File.ReadAllText(RecordPath));
+        Assert.Single(Errors, e => e.Contains(File_) && e.Contains("kept as " + Path.GetFileName(old)));
+
+        // The file now holds the values as read: the next start changes nothing and keeps no second copy.
+        Storage.readJsonData<SaveRecord>(File_);
+        Assert.Single(Directory.GetFiles(DataDir, File_ + ".old-*"));
+        Assert.Equal((winLevel, gold), (Storage.getData<SaveRecord>().winLevel, Storage.getData<SaveRecord>().gold));
+    }
+
+    [Fact]
+    public void A_save_file_that_is_a_link_stays_a_link_and_the_file_it_leads_to_gets_the_save()
+    {
+        ShipDefault();
+        string real = Path.Combine(Folder, "elsewhere", "progress.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(real)!);
+        File.WriteAllText(real, """{"winLevel":4}""");
+        Directory.CreateDirectory(DataDir);
+        File.CreateSymbolicLink(RecordPath, real);
+        Storage.GenerateJsonData<SaveRecord>(File_);
+
+        Storage.processData<SaveRecord>(r => r.winLevel = 5);
+
+        Assert.Equal(real, new FileInfo(RecordPath).LinkTarget);
+        Assert.Contains("\"winLevel\":5", File.ReadAllText(real));
+    }
 }
