@@ -177,30 +177,16 @@ public static class RoomFrameBench
     /// <summary>The closing lines: the first window size as the plain figures, every other one named by its size.</summary>
     public static void Report(IReadOnlyList<Result> results)
     {
-        for (int i = 0; i < results.Count; i++)
+        // One kind of line for every size before the next kind, so each figure's lines stand together.
+        void Lines(Func<Result, string, string> line)
         {
-            var r = results[i];
-            string at = i == 0 ? "" : $" at {r.Width} x {r.Height}";
-            Console.WriteLine($"room frame / empty frame{at}: {r.Ratio:0.00} x   (target at most {TargetRatio:0.0} x: {Met(r.Ratio <= TargetRatio)})");
+            for (int i = 0; i < results.Count; i++)
+                Console.WriteLine(line(results[i], i == 0 ? "" : $" at {results[i].Width} x {results[i].Height}"));
         }
-        for (int i = 0; i < results.Count; i++)
-        {
-            var r = results[i];
-            string at = i == 0 ? "" : $" at {r.Width} x {r.Height}";
-            Console.WriteLine($"late paced frames{at}: {r.LatePercent:0.00} %   (target at most {TargetLatePercent:0} %: {Met(r.LatePercent <= TargetLatePercent)})");
-        }
-        for (int i = 0; i < results.Count; i++)
-        {
-            var r = results[i];
-            string at = i == 0 ? "" : $" at {r.Width} x {r.Height}";
-            Console.WriteLine($"worst paced frame{at}: {r.WorstPaced:0.00} ms   (house changes: {r.HouseChanges}, worst {r.WorstHouseChange:0.00} ms; slot {Slot:0.0} ms: {Met(r.WorstPaced <= Slot)})");
-        }
-        for (int i = 0; i < results.Count; i++)
-        {
-            var r = results[i];
-            string at = i == 0 ? "" : $" at {r.Width} x {r.Height}";
-            Console.WriteLine($"processor time per room frame{at}: {r.CpuRoom:0.00} ms   (per empty frame{at}: {r.CpuEmpty:0.00} ms)");
-        }
+        Lines((r, at) => $"room frame / empty frame{at}: {r.Ratio:0.00} x   (target at most {TargetRatio:0.0} x: {Met(r.Ratio <= TargetRatio)})");
+        Lines((r, at) => $"late paced frames{at}: {r.LatePercent:0.00} %   (target at most {TargetLatePercent:0} %: {Met(r.LatePercent <= TargetLatePercent)})");
+        Lines((r, at) => $"worst paced frame{at}: {r.WorstPaced:0.00} ms   (house changes: {r.HouseChanges}, worst {r.WorstHouseChange:0.00} ms; slot {Slot:0.0} ms: {Met(r.WorstPaced <= Slot)})");
+        Lines((r, at) => $"processor time per room frame{at}: {r.CpuRoom:0.00} ms   (per empty frame{at}: {r.CpuEmpty:0.00} ms)");
     }
 
     private static string Met(bool met) => met ? "met" : "NOT met";
