@@ -143,25 +143,14 @@ public sealed class NextHouse
     }
 
     /// <summary>
-    /// Builds the house switched off, switches off its parts two levels down (noting the ones that were on, in the
-    /// order a parent comes before its children) and lets the root come on in the parking place.
+    /// Builds the house switched off, cuts it into parts (noting the ones that were on, a parent before its
+    /// children) and lets the root come on where the house will stand.
     /// </summary>
     private void Build()
     {
         var house = _environment!.Instantiate(_shelf.Transform);
         HoldOff(house);
-        foreach (var group in house.Transform.Children.ToArray())
-        {
-            if (!group.GameObject.ActiveSelf) continue;
-            var children = group.Children.Where(c => c.GameObject.ActiveSelf).ToArray();
-            _parts.Add((group.GameObject, 1));
-            group.GameObject.SetActive(false);
-            foreach (var child in children)
-            {
-                _parts.Add((child.GameObject, Count(child)));
-                child.GameObject.SetActive(false);
-            }
-        }
+        Split(house.Transform);
         house.Transform.SetParent(_yard.Transform, worldPositionStays: false);
         house.Transform.LocalPosition = Vector3.Zero;
         House = house;
@@ -185,6 +174,23 @@ public sealed class NextHouse
         foreach (var c in _heldOff)
             if (!c.IsDestroyed) c.Enabled = true;
         _heldOff.Clear();
+    }
+
+    /// <summary>
+    /// Switches off the children of <paramref name="parent"/> that are on, as parts; a child larger than a frame's
+    /// share is cut further, so a room's paint surfaces come on in frames of their own.
+    /// </summary>
+    private void Split(Transform parent)
+    {
+        foreach (var child in parent.Children.ToArray())
+        {
+            if (!child.GameObject.ActiveSelf) continue;
+            int size = Count(child);
+            bool cut = size > ObjectsPerFrame && child.ChildCount > 0;
+            _parts.Add((child.GameObject, cut ? 1 : size));
+            child.GameObject.SetActive(false);
+            if (cut) Split(child);
+        }
     }
 
     private static int Count(Transform t)
