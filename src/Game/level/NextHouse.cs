@@ -41,12 +41,13 @@ public sealed class NextHouse
     public bool Ready => House != null && _next >= _parts.Count;
 
     /// <summary>
-    /// Whether the house's rooms and environment have had their once-per-house preparation (done here, a frame each,
-    /// after the parts are on: it fills the rooms' paint textures, whose first upload is the costly part).
+    /// Whether the house's rooms and environment have had their once-per-house preparation (done here, a room a frame
+    /// and then the environment, after the parts are on: it fills the rooms' paint textures, whose first upload is the costly part).
     /// </summary>
     public bool Prepared => _roomsPrepared && _environmentPrepared;
 
     private bool _roomsPrepared, _environmentPrepared;
+    private int _roomsDone;
 
     /// <summary>Whether the house could be made at all: its chapter names a house template.</summary>
     public bool HasHouse => _environment != null;
@@ -91,8 +92,10 @@ public sealed class NextHouse
             GiveBack();
             if (!_roomsPrepared)
             {
-                House.GetComponentInChildren<LevelManager>(includeInactive: true)?.Once();
-                _roomsPrepared = true;
+                // A room a frame: preparing one maps its paint surfaces onto its floor.
+                var rooms = House.GetComponentInChildren<LevelManager>(includeInactive: true);
+                if (rooms != null && _roomsDone < rooms.levelPaintList.Count) rooms.OnceRoom(_roomsDone++);
+                _roomsPrepared = rooms == null || _roomsDone >= rooms.levelPaintList.Count;
                 return;
             }
             House.GetComponentInChildren<Src_Environment>(includeInactive: true)?.Once();
