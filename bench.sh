@@ -4,6 +4,7 @@
 #   ./bench.sh --filter '*X*'   BenchmarkDotNet options only (for example --filter '*Frame*')
 #   ./bench.sh --render [opts]  only the window frame-time benchmark (ending with the real game's room frame)
 #   ./bench.sh --soak [--rooms N]  the whole game played headless for 100 rooms: counts and memory, room 10 to 100
+#   ./bench.sh --houses [--seeds N]  the house generator: 500 seeds x 3-7 rooms, all valid and built, slowest vs 20 ms
 #   ./bench.sh --startup [RUNS]    time to the first frame: the release build against the one play.sh runs
 # The window benchmark needs a display; without one it runs under xvfb-run when that is installed.
 set -euo pipefail
@@ -26,7 +27,7 @@ render() {
   fi
 }
 
-if [ "${1:-}" = "--soak" ]; then
+if [ "${1:-}" = "--soak" ] || [ "${1:-}" = "--houses" ]; then
   dotnet "$dll" "$@"
 elif [ "${1:-}" = "--render" ]; then
   shift

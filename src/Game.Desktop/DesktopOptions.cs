@@ -22,7 +22,8 @@ public sealed class DesktopOptions
           --screenshot FILE    save the window as a PNG file after --frames frames (default 60,
                                or at the end of --seconds), then quit
           --frames N           quit after N frames
-          --fixture NAME       show a developer scene instead of the game (NAME: render, paint, house1..3, rooms1..3)
+          --fixture NAME       show a developer scene instead of the game (NAME: render, paint, houseN: house N
+                               from its far view with the roof on, roomsN: the same with the roof off)
           --chapter C          open house C directly, at the room given by --room (default 1); the
                                progress is set there in a fresh temporary data folder unless
                                --data-dir is given (whose saved progress it then replaces)
@@ -37,6 +38,12 @@ public sealed class DesktopOptions
                                frame; the run steps on a fixed 1/60 s frame time so it can be replayed
           --replay FILE        play a recording back on its frame time, from the saves it started with
                                (in a fresh temporary data folder, or in an empty --data-dir), then quit
+          --house FILE         play your own house file as a house of its own, in a fresh temporary data
+                               folder unless --data-dir is given; random:SEED (or random:SEED:ROOMS, 3 to 7
+                               rooms) plays a generated house instead. Works with --headless, --autoplay,
+                               --chapter 1 --room R, --screenshot and --fixture house1 / rooms1
+          --write-house random:SEED FILE
+                               write the generated house to FILE, to play or edit, and quit
           --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
 
         Keys: WASD or the arrow keys walk (so does a gamepad's left stick), Esc opens the settings in a
@@ -66,6 +73,9 @@ public sealed class DesktopOptions
     public bool TraceWorker { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    public string? House { get; private set; }
+    public string? WriteHouse { get; private set; }
+    public string? WriteHouseFile { get; private set; }
 
     /// <summary>--size was given (a replay takes the recorded size instead).</summary>
     public bool SizeGiven { get; private set; }
@@ -102,6 +112,19 @@ public sealed class DesktopOptions
                     if (a == "--record") o.RecordPath = recording; else o.ReplayPath = recording;
                     break;
                 case "--trace-worker": o.TraceWorker = true; break;
+                case "--house":
+                    if (!Value(args, ref i, a, out var house, out error)) return null;
+                    o.House = house;
+                    break;
+                case "--write-house":
+                    if (!Value(args, ref i, a, out var source, out error) || !Value(args, ref i, a, out var target, out error))
+                    {
+                        error = "--write-house needs a house (random:SEED) and a file to write";
+                        return null;
+                    }
+                    o.WriteHouse = source;
+                    o.WriteHouseFile = target;
+                    break;
                 case "--data-dir":
                     if (!Value(args, ref i, a, out var dir, out error)) return null;
                     o.DataDir = dir;
@@ -143,7 +166,7 @@ public sealed class DesktopOptions
                     if (!Value(args, ref i, a, out var name, out error)) return null;
                     if (name != "render" && name != "paint" && !Fixtures.HouseFixture.Knows(name))
                     {
-                        error = $"unknown fixture \"{name}\" (known: render, paint, house1..house3, rooms1..rooms3)";
+                        error = $"unknown fixture \"{name}\" (known: render, paint, houseN, roomsN)";
                         return null;
                     }
                     o.Fixture = name;
@@ -191,7 +214,6 @@ public sealed class DesktopOptions
             error = "--chapter opens the game and cannot be used with --fixture";
             return null;
         }
-        if (o.Chapter is int chapter && !HouseExists(chapter, o.Room ?? 1, out error)) return null;
         if (o.ReplayPath != null)
         {
             // A recording brings its own start and input: nothing may add to them.
@@ -207,6 +229,11 @@ public sealed class DesktopOptions
         {
             error = "--record records the game from its saved progress and cannot be used with " +
                     (o.Chapter != null ? "--chapter" : o.Page != null ? "--page" : "--fixture");
+            return null;
+        }
+        if (o.House != null && (o.ReplayPath != null || o.RecordPath != null))
+        {
+            error = $"--house plays a house of its own and cannot be used with {(o.ReplayPath != null ? "--replay" : "--record")}";
             return null;
         }
         if (o.Headless && o.FullScreen)
@@ -240,14 +267,18 @@ public sealed class DesktopOptions
             && w is >= InputRecording.MinSide and <= InputRecording.MaxSide && h is >= InputRecording.MinSide and <= InputRecording.MaxSide;
     }
 
-    /// <summary>Whether the shipped houses have house <paramref name="chapter"/> and its room <paramref name="room"/>.</summary>
-    private static bool HouseExists(int chapter, int room, out string? error)
+    /// <summary>
+    /// Whether the houses the game has (the shipped ones, or a player's own) have the house and room that
+    /// --chapter, --room and a house fixture name; known only once a --house file is read.
+    /// </summary>
+    public bool FitsHouses(int count, Func<int, int> roomsOf, out string? error)
     {
-        var houses = Screed.Game.Content.Houses.HouseLayouts.All;
         error = null;
-        if (chapter > houses.Length) error = $"--chapter wants a house from 1 to {houses.Length}, not {chapter}";
-        else if (room > houses[chapter - 1].Rooms.Length)
-            error = $"--room wants a room of house {chapter} from 1 to {houses[chapter - 1].Rooms.Length}, not {room}";
+        if (Fixture != null && Fixtures.HouseFixture.HouseOf(Fixture) is int shown && shown > count)
+            error = $"--fixture {Fixture} wants a house from 1 to {count}, not {shown}";
+        else if (Chapter is int chapter && chapter > count) error = $"--chapter wants a house from 1 to {count}, not {chapter}";
+        else if (Chapter is int c && (Room ?? 1) > roomsOf(c))
+            error = $"--room wants a room of house {c} from 1 to {roomsOf(c)}, not {Room}";
         return error == null;
     }
 }

@@ -6,6 +6,7 @@ using Screed.Engine.Hosting;
 using Screed.Engine.Raylib;
 using Screed.Engine.Services;
 using Screed.Game.Content;
+using Screed.Game.Content.Houses;
 
 namespace Screed.Desktop;
 
@@ -39,12 +40,20 @@ public static class Program
             return 0;
         }
         if (options.Log) Log.ForceEnabled = true;
+        if (options.WriteHouse != null) return WriteHouse(options.WriteHouse, options.WriteHouseFile!);
+        if (options.House != null && !UseOwnHouse(options.House)) return 2;
+        if (!options.FitsHouses(HouseCatalogue.Count, HouseCatalogue.RoomCount, out var mismatch))
+        {
+            Console.Error.WriteLine($"screed: error: {mismatch}");
+            return 2;
+        }
         string? roomFolder = null;
         if (options.DataDir != null) DataFolders.OverridePersistent(options.DataDir);
-        else if (options.Chapter != null && options.ReplayPath == null)
+        else if ((options.Chapter != null || options.House != null) && options.ReplayPath == null)
         {
-            // Opening a room rewrites the progress; without a folder of its own it must not touch the player's save.
-            roomFolder = Directory.CreateTempSubdirectory("screed-room-").FullName;
+            // Opening a room rewrites the progress, and a house of one's own keeps progress of its own: without a
+            // folder of their own neither may touch the player's save.
+            roomFolder = Directory.CreateTempSubdirectory(options.House != null ? "screed-house-" : "screed-room-").FullName;
             DataFolders.OverridePersistent(roomFolder);
         }
         try { return Run(options); }
@@ -122,6 +131,40 @@ public static class Program
             run.Dispose();
             folderLock?.Dispose();
         }
+    }
+
+    /// <summary>Reads the house given with --house and makes it the only one the game plays; false after listing its problems.</summary>
+    private static bool UseOwnHouse(string spec)
+    {
+        var result = HouseArgument.Resolve(spec);
+        foreach (var line in result.WarningLines()) Console.Error.WriteLine($"screed: warning: {line}");
+        if (result.House == null)
+        {
+            foreach (var line in result.ProblemLines()) Console.Error.WriteLine($"screed: error: {line}");
+            Console.Error.WriteLine("screed: error: the house was refused; see the README, \"Make your own house\"");
+            return false;
+        }
+        HouseCatalogue.UseOwn(result.House, HouseArgument.TryRandom(spec, out _, out _, out _) ? null : spec);
+        return true;
+    }
+
+    /// <summary>--write-house: the generated house as a file a player can edit; 2 for a bad house name, 1 when the file cannot be written.</summary>
+    private static int WriteHouse(string spec, string file)
+    {
+        if (!HouseArgument.TryRandom(spec, out int seed, out int rooms, out string? error) || error != null)
+        {
+            Console.Error.WriteLine($"screed: error: --write-house {error ?? $"writes a generated house (random:SEED), not \"{spec}\""}");
+            return 2;
+        }
+        var house = HouseGenerator.Generate(seed, rooms);
+        try { AtomicFile.WriteAllText(file, HouseFileWriter.Write(house)); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"screed: error: the house could not be written to {file}: {OneLine(e.Message)}");
+            return 1;
+        }
+        Console.WriteLine($"Wrote \"{house.Name}\" ({house.Rooms.Length} rooms) to {file}; play it with --house {file}");
+        return 0;
     }
 
     /// <summary>

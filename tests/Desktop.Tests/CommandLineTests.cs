@@ -22,13 +22,14 @@ public sealed class CommandLineTests
     [InlineData("--seconds", "-1")]
     [InlineData("--frames", "0")]
     [InlineData("--fixture", "nothing")]
-    [InlineData("--fixture", "house9")]
+    [InlineData("--fixture", "house13")]
+    [InlineData("--fixture", "rooms0")]
     [InlineData("--data-dir")]
     [InlineData("--headless", "--screenshot", "x.png")]
     [InlineData("--wat")]
     [InlineData("--chapter", "0")]
     [InlineData("--chapter", "two")]
-    [InlineData("--chapter", "4")]
+    [InlineData("--chapter", "13")]
     [InlineData("--chapter", "1", "--room", "4")]
     [InlineData("--room", "2")]
     [InlineData("--chapter", "1", "--fixture", "paint")]
@@ -42,6 +43,13 @@ public sealed class CommandLineTests
     [InlineData("--replay", "a.rec", "--chapter", "2")]
     [InlineData("--replay", "a.rec", "--record", "b.rec")]
     [InlineData("--record", "a.rec", "--page", "home")]
+    [InlineData("--house")]
+    [InlineData("--house", "random:seven")]
+    [InlineData("--house", "random:1:9")]
+    [InlineData("--house", "random:1", "--chapter", "2")]
+    [InlineData("--house", "random:1", "--replay", "a.rec")]
+    [InlineData("--write-house", "random:1")]
+    [InlineData("--write-house", "my.json", "out.json")]
     public void A_bad_option_gives_an_error_line_and_exit_code_2(params string[] args)
     {
         var (code, _, err) = ScreedProcess.Run(window: false, args);
@@ -55,7 +63,7 @@ public sealed class CommandLineTests
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page", "--version",
-                     "--autoplay", "--autoplay arrow", "--record", "--replay", "WASD", "Esc", "Enter", "gamepad" })
+                     "--autoplay", "--autoplay arrow", "--record", "--replay", "--house", "--write-house", "WASD", "Esc", "Enter", "gamepad" })
             Assert.Contains(option, output);
     }
 

@@ -13,11 +13,11 @@ public sealed class HouseFixtureTests : IDisposable
     private static bool IsRoof((float R, float G, float B) p) => p.R > 0.65f && p.R - p.G > 0.25f && p.G > 0.25f && p.B < 0.45f;
     private static bool IsPaintedFloor((float R, float G, float B) p) => p.B > 0.7f && p.R - p.G > 0.06f && p.B - p.G > 0.15f;
 
-    private PngImage Shot(string fixture)
+    private PngImage Shot(string fixture, params string[] more)
     {
-        var png = Path.Combine(_dir, fixture + ".png");
-        var (code, _, err) = ScreedProcess.Run(window: true, "--fixture", fixture, "--frames", "10",
-            "--data-dir", Path.Combine(_dir, "data"), "--screenshot", png);
+        var png = Path.Combine(_dir, fixture + more.Length + ".png");
+        var (code, _, err) = ScreedProcess.Run(window: true, new[] { "--fixture", fixture, "--frames", "10",
+            "--data-dir", Path.Combine(_dir, "data"), "--screenshot", png }.Concat(more).ToArray());
         Assert.True(code == 0, $"exit code {code}: {err}");
         return PngImage.Load(png);
     }
@@ -34,14 +34,48 @@ public sealed class HouseFixtureTests : IDisposable
     [WindowFact]
     public void Every_house_shows_its_terracotta_roof_from_the_far_view_and_a_painted_room_once_the_roof_is_off()
     {
-        foreach (var house in new[] { "1", "2", "3" })
+        var houses = Screed.Game.Content.Houses.HouseCatalogue.Houses;
+        for (int i = 0; i < houses.Count; i++)
         {
+            string house = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             var roofed = Shot("house" + house);
-            Assert.InRange(Count(roofed, IsRoof), 15_000, 250_000);
+            int roof = Count(roofed, IsRoof);
+            Assert.True(roof is > 15_000 and < 250_000, $"house {house}: {roof} roof pixels");
             var open = Shot("rooms" + house);
             Assert.True(Count(open, IsRoof) < 2_000, $"house {house}: the roof still shows");
-            Assert.InRange(Count(open, IsPaintedFloor), 3_000, 200_000);
+            CheckPaintedFirstRoom(houses[i], roof, open, "house " + house);
         }
+    }
+
+    /// <summary>
+    /// The painted first room covers a fair part of the share of the house's picture its floor has of the plan
+    /// (walls, furniture and the slant of the view take the rest: about a third to two thirds of it is seen).
+    /// </summary>
+    private static void CheckPaintedFirstRoom(Screed.Game.Content.Houses.HouseLayout house, int roofPixels, PngImage open, string what)
+    {
+        float share = Screed.Game.Content.Houses.PlanGeometry.Area(house.Rooms[0].Outline)
+            / house.Rooms.Sum(r => Screed.Game.Content.Houses.PlanGeometry.Area(r.Outline));
+        int painted = Count(open, IsPaintedFloor);
+        Assert.True(painted > roofPixels * share * 0.2f && painted < 200_000,
+            $"{what}: {painted} painted pixels for {roofPixels} roof pixels and a first room of {share:P0} of the floor");
+    }
+
+    [WindowFact]
+    public void A_generated_house_given_on_the_command_line_is_the_house_its_fixtures_show()
+    {
+        var roofed = Shot("house1", "--house", "random:4:6");
+        int roof = Count(roofed, IsRoof);
+        Assert.InRange(roof, 15_000, 250_000);
+        var open = Shot("rooms1", "--house", "random:4:6");
+        Assert.True(Count(open, IsRoof) < 2_000, "the roof still shows");
+        CheckPaintedFirstRoom(Screed.Game.Content.Houses.HouseGenerator.Generate(4, 6), roof, open, "random:4:6");
+        // The shipped first house is another plan: the two pictures differ.
+        var shipped = Shot("rooms1");
+        int differ = 0;
+        for (int y = 0; y < open.Height; y += 4)
+        for (int x = 0; x < open.Width; x += 4)
+            if (MathF.Abs(open.At(x, y).R - shipped.At(x, y).R) > 0.1f) differ++;
+        Assert.True(differ > open.Width * open.Height / 16 / 20, $"only {differ} sampled pixels differ from the shipped house");
     }
 
     /// <summary>

@@ -11,9 +11,10 @@ using Screed.Game.Painting;
 namespace Screed.Desktop.Fixtures;
 
 /// <summary>
-/// A house on the lawn, for looking at the houses without playing: "house1".."house3" show a house from its far
-/// view with the roof on and the first room's stations; "rooms1".."rooms3" the same house from the same view with the roof off, the first room
-/// painted, the second open with its stations and the walls of the second see-through.
+/// A house on the lawn, for looking at the houses without playing: "houseN" shows house N from its far view with
+/// the roof on and the first room's stations; "roomsN" the same house from the same view with the roof off, the first room
+/// painted, the second open with its stations and the walls of the second see-through. With a player's own house
+/// it is house 1.
 /// </summary>
 public static class HouseFixture
 {
@@ -22,8 +23,11 @@ public static class HouseFixture
 
     public const string SceneName = "HouseFixture";
 
-    /// <summary>Whether <paramref name="name"/> is one of this fixture's names.</summary>
+    /// <summary>Whether <paramref name="name"/> is one of this fixture's names ("house" or "rooms" and a house number).</summary>
     public static bool Knows(string name) => Parse(name) is not null;
+
+    /// <summary>The house a fixture name shows (from 1), or null for a name that is not this fixture's.</summary>
+    public static int? HouseOf(string name) => Parse(name)?.Chapter;
 
     public static void Register(World world, string name)
     {
@@ -34,14 +38,14 @@ public static class HouseFixture
     private static (int Chapter, bool Rooms)? Parse(string name)
     {
         foreach (var (prefix, rooms) in new[] { ("house", false), ("rooms", true) })
-            if (name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name[prefix.Length..], out int c) && c >= 1 && c <= HouseLayouts.All.Length)
+            if (name.StartsWith(prefix, StringComparison.Ordinal) && int.TryParse(name[prefix.Length..], System.Globalization.NumberStyles.None, null, out int c) && c >= 1)
                 return (c, rooms);
         return null;
     }
 
     private static void Build(int chapter, bool rooms)
     {
-        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        HouseLayout layout = HouseCatalogue.Houses[chapter - 1];
         var vcam = HouseTemplates.FarView(layout);
         var at = vcam.Transform.Position;
         var forward = vcam.Transform.Forward;

@@ -18,6 +18,7 @@ public static class GameBoot
     public static void Register(World world)
     {
         AssetLoader.Attach(world, GameCatalogue.Build());
+        Data.ChapterHouses.Current = Houses.HouseCatalogueLink.Instance;
         world.SetService(GameFonts.Build());
         // The tables are checked against the houses there are to build.
         world.SetService(new Data.HouseRoomCounts(Houses.HouseRooms.PerHouse()));

@@ -53,6 +53,7 @@ public static class GameStaticState
         LayerManager.instance = null;
         MainGameScene.instance = null;
         MainGameScene.openAt = null;
+        Houses.HouseCatalogue.ResetState();
         Scenes.GameScene.ChapterTemplates = Houses.HouseTemplates.Chapters;
         Src_PaintCounter.RoomBarChanged = null;
         GameBoot.Autoplay = false;

@@ -177,6 +177,18 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         var play = PlayManager.instance;
         if (!IsTestMode)
         {
+            if (ChapterHouses.Current?.ReloadIfChanged() is { } chapters)
+            {
+                // The player edited their house file while playing it: the next room is in the new house.
+                sceneDataList = new List<Template>(chapters);
+                World.Current.SetService(new HouseRoomCounts(Enumerable.Range(1, ChapterHouses.Current.Count).Select(ChapterHouses.Current.RoomCount).ToArray()));
+                var tables = Data.Config.data;
+                ChapterHouses.Fit(tables);
+                Data.Config.data = tables;
+                Overall.InitData();
+                StartChapter();
+                return;
+            }
             if (curStageData.chapter != Overall.stageData.chapter)
             {
                 StartChapter();
@@ -276,6 +288,7 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         var load = AssetLoader.Current.LoadTextBlocking(GameEntrance.ConfigKey);
         if (load.Result == null) return false;
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result.text);
+        ChapterHouses.Fit(root);
         if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out _)) return false;
         Data.Config.data = root;
         Overall.InitData();

@@ -27,6 +27,7 @@ public sealed class ScriptedPlayer : PointerPlayer
     private Vector3 _lastBody;
     private bool _scratchSized;
     private Vector3? _spot;
+    private EPlayerState _lastState;
 
     protected override void NewRoom(Src_PaintLogic logic)
     {
@@ -64,6 +65,10 @@ public sealed class ScriptedPlayer : PointerPlayer
         Vector3 body = worker.m_rb?.Position ?? worker.Transform.Position;
         bool inside = logic.OnRoom();
         var state = worker.state;
+        // Places given up on with one load are worth another try with the next: a mop that ran dry on them left
+        // them fresh, and a long room runs out of places otherwise.
+        if (state != _lastState && state is EPlayerState.FallGet or EPlayerState.PaintGet) _avoid.Clear();
+        _lastState = state;
 
         switch (state)
         {
@@ -100,6 +105,12 @@ public sealed class ScriptedPlayer : PointerPlayer
     /// <summary>Stands still while the puddle grows; once it is full (or the bucket waits paused on covered ground), on to fresh floor.</summary>
     private void Pour(Src_PaintLogic logic, Src_PlayerControl worker, Vector3 body, EPlayerState state)
     {
+        // A small room can take the whole bucket in one standing pour: with nothing left to pour, off to the mop.
+        if (logic.m_curRemainFallRatio <= 0f && logic.m_totalFallRatio > 0f)
+        {
+            GoTo(logic, body, logic.OnRoom(), false, logic.mopToolObj);
+            return;
+        }
         bool growing = state == EPlayerState.Fall && (worker.paintToolBucket?.Radius ?? 0f) < logic.fallDiffuseMaxRadius;
         if (_spot != null && Stuck(body)) _spot = NextFreshSpot(logic, body, minDistance: 1.5f);
         if (_spot == null || Flat(body - _spot.Value).Length() < 0.6f)
@@ -131,7 +142,9 @@ public sealed class ScriptedPlayer : PointerPlayer
             _spot = NextFreshSpot(logic, body, minDistance: 0f, orTexels: true);
         if (_spot == null)
         {
-            Release();
+            // Nothing fresh left that this mop reaches (the last of it sticks to the mop): fetch a new bucket.
+            if (_gridDoneTimer > 8f) GoTo(logic, body, logic.OnRoom(), false, logic.bucketToolObj);
+            else Release();
             return;
         }
         Steer(logic.player!, body, _spot.Value);

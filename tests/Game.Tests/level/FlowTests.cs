@@ -195,9 +195,9 @@ public sealed class FlowTests : FlowTest
     }
 
     [Fact]
-    public void Across_the_last_room_of_house_3_the_flow_wraps_to_house_1_with_its_colours_cleared()
+    public void Across_the_last_room_of_the_last_house_the_flow_wraps_to_house_1_with_its_colours_cleared()
     {
-        BootAt(3, 5, Red, Red, Red, Red);
+        BootAt(12, 7, Red, Red, Red, Red, Red, Red);
         UntilRoundReady();
         var oldHouse = Play.levelManager!.GameObject;
         Play.StartGame();
@@ -205,7 +205,7 @@ public sealed class FlowTests : FlowTest
         ForceRoomComplete();
         Seconds(2.1f + Play.vcamNode!.initVcamCatTime);
 
-        Assert.Equal(13, Save.winLevel);
+        Assert.Equal(61, Save.winLevel);
         Assert.Empty(Save.colorDataList.target);
         Assert.Equal(1, Overall.stageData.chapter);
 
@@ -223,21 +223,23 @@ public sealed class FlowTests : FlowTest
     [Fact]
     public void Test_mode_walks_the_houses_by_index_and_wraps_after_the_last()
     {
+        // The last house, at the room before its last.
+        int last = TestHouses.RoomCounts.Length - 1, rooms = TestHouses.RoomCounts[last];
         Boot(() =>
         {
             Flow.TestModel = ESwitchType.Open;
-            Flow.currentChapterIndex = 2;
-            Flow.currentLevelIndex = 3;
+            Flow.currentChapterIndex = last;
+            Flow.currentLevelIndex = rooms - 2;
         });
         UntilRoundReady();
-        Assert.Equal(5, Play.levelManager!.levelPaintList.Count);
-        Assert.Equal(3, Play.roundCount);
+        Assert.Equal(rooms, Play.levelManager!.levelPaintList.Count);
+        Assert.Equal(rooms - 2, Play.roundCount);
         Assert.Equal(1, Flow.curLoopCount);
         Assert.False(Flow.IsEndChapter());
 
         Flow.EnterNextChapter();
-        Assert.Equal(4, Flow.currentLevelIndex);
-        Assert.Equal(4, Play.roundCount);
+        Assert.Equal(rooms - 1, Flow.currentLevelIndex);
+        Assert.Equal(rooms - 1, Play.roundCount);
         Assert.True(Flow.IsEndChapter());
         Assert.False(Play.SameChapter());
 

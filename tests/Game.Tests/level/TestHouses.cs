@@ -13,11 +13,11 @@ namespace Screed.Game.Tests.Level;
 /// <summary>
 /// Small chapter templates for the flow tests: a row of square rooms, each with its counting floor, powder
 /// surface, visible surface, a door facing +z, a wall with an "Env_Diffuse" material, the stations and a roof;
-/// and a far-view camera. The room counts follow the shipped chapter table (3, 4, 5).
+/// and a far-view camera. The room counts follow the shipped houses (and so the shipped chapter table).
 /// </summary>
 public static class TestHouses
 {
-    public static readonly int[] RoomCounts = { 3, 4, 5 };
+    public static readonly int[] RoomCounts = Screed.Game.Content.Houses.HouseCatalogue.Houses.Select(h => h.Rooms.Length).ToArray();
 
     public static readonly Material Opaque = new("Env_Diffuse_Opaque");
     public static readonly Material SeeThrough = new("Env_Diffuse_Trans");

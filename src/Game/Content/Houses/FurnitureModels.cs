@@ -22,14 +22,6 @@ public static class FurnitureModels
         _ => new Vector2(0.6f, 0.6f),
     };
 
-    /// <summary>The footprint on the plan after the yaw (yaws are quarter turns).</summary>
-    public static Vector2 PlanFootprint(FurnitureLayout f)
-    {
-        Vector2 size = Footprint(f.Kind);
-        int quarter = ((int)MathF.Round(f.Yaw / 90f) % 4 + 4) % 4;
-        return quarter % 2 == 1 ? new Vector2(size.Y, size.X) : size;
-    }
-
     public static SceneObject Build(Transform parent, FurnitureLayout f, HousePalette palette)
     {
         var root = Node(parent, f.Kind.ToString(), OnPlan(f.At), f.Yaw);

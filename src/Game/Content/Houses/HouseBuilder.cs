@@ -17,7 +17,6 @@ public static class HouseBuilder
 {
     public static SceneObject Build(HouseLayout house)
     {
-        Validate(house);
         var palette = new HousePalette();
         var root = new SceneObject("House " + house.Chapter + " " + house.Name);
         var environment = root.AddComponent<Src_Environment>();
@@ -120,25 +119,5 @@ public static class HouseBuilder
                 if (rooms[index].Stretches.Exists(e => Overlap.Edges(a, b, e.A, e.B))) result.Add(piece);
         }
         return result;
-    }
-
-    /// <summary>A layout the builder cannot make sense of is a programming error in the shipped data.</summary>
-    public static void Validate(HouseLayout house)
-    {
-        if (house.Rooms.Length == 0) throw new ArgumentException($"House {house.Name} has no rooms");
-        foreach (var room in house.Rooms)
-        {
-            if (!PlanGeometry.IsRightAngled(room.Outline))
-                throw new ArgumentException($"Room {room.Name} of {house.Name}: the outline must run along x and z only");
-            if (room.Door.Edge < 0 || room.Door.Edge >= room.Outline.Length)
-                throw new ArgumentException($"Room {room.Name} of {house.Name}: the door is on edge {room.Door.Edge}, which the outline does not have");
-            float edge = Vector2.Distance(room.Outline[room.Door.Edge], room.Outline[(room.Door.Edge + 1) % room.Outline.Length]);
-            float c = room.Door.At * edge;
-            if (c - room.Door.Width * 0.5f < WallThickness || c + room.Door.Width * 0.5f > edge - WallThickness)
-                throw new ArgumentException($"Room {room.Name} of {house.Name}: the door does not fit on its edge");
-            foreach (var f in room.Furniture)
-                if (MathF.Abs(f.Yaw / 90f - MathF.Round(f.Yaw / 90f)) > 1e-3f)
-                    throw new ArgumentException($"Room {room.Name} of {house.Name}: furniture turns by quarter turns only");
-        }
     }
 }

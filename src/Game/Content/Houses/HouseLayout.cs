@@ -9,5 +9,14 @@ namespace Screed.Game.Content.Houses;
 /// </summary>
 public sealed record HouseLayout(int Chapter, string Name, RoomLayout[] Rooms, RoofLayout[] Roofs, Vector2[] Trees)
 {
+    public const int DefaultProfit = 50;
+    public const int DefaultExp = 20;
+
     public Vector2[] Bushes { get; init; } = Array.Empty<Vector2>();
+
+    /// <summary>Gold a room of this house pays (its chapter row's profit).</summary>
+    public int Profit { get; init; } = DefaultProfit;
+
+    /// <summary>Experience a room of this house pays.</summary>
+    public int Exp { get; init; } = DefaultExp;
 }

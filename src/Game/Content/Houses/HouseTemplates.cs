@@ -46,13 +46,16 @@ public static class HouseTemplates
         }
     }
 
+    /// <summary>Forgets the templates, so the next use builds them for the houses the catalogue has then.</summary>
+    public static void Reset() => _chapters = _environments = _vcams = null;
+
     private static (Template[] Chapters, Template[] Environments, Template[] Vcams) Make()
     {
-        var layouts = HouseLayouts.All;
-        _environments = new Template[layouts.Length];
-        _vcams = new Template[layouts.Length];
-        var chapters = new Template[layouts.Length];
-        for (int i = 0; i < layouts.Length; i++)
+        var layouts = HouseCatalogue.Houses;
+        _environments = new Template[layouts.Count];
+        _vcams = new Template[layouts.Count];
+        var chapters = new Template[layouts.Count];
+        for (int i = 0; i < layouts.Count; i++)
         {
             HouseLayout house = layouts[i];
             var environment = new Template(EnvironmentKey(house.Chapter), () => HouseBuilder.Build(house));

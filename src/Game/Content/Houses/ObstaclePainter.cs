@@ -41,13 +41,7 @@ public static class ObstaclePainter
     {
         Quaternion down = LookRotation.Create(-Vector3.UnitY, Vector3.UnitY);
         Vector3 right = Vector3.Transform(Vector3.UnitX, down), up = Vector3.Transform(Vector3.UnitY, down);
-        var rects = new List<(Vector2 Min, Vector2 Max)>();
-        foreach (var room in house.Rooms)
-        foreach (var f in room.Furniture)
-        {
-            Vector2 half = FurnitureModels.PlanFootprint(f) * 0.5f + new Vector2(Margin);
-            rects.Add((f.At - half, f.At + half));
-        }
+        var prints = house.Rooms.SelectMany(room => room.Furniture).Select(f => Footprint.Of(f, Margin)).ToList();
         var alpha = new byte[ShapeSize * ShapeSize];
         for (int y = 0; y < ShapeSize; y++)
         for (int x = 0; x < ShapeSize; x++)
@@ -55,8 +49,8 @@ public static class ObstaclePainter
             float u = (x + 0.5f) / ShapeSize * 2f - 1f, v = (y + 0.5f) / ShapeSize * 2f - 1f;
             Vector3 world = center + (right * u + up * v) * radius;
             var p = new Vector2(world.X, world.Z);
-            foreach (var (lo, hi) in rects)
-                if (p.X >= lo.X && p.X <= hi.X && p.Y >= lo.Y && p.Y <= hi.Y)
+            foreach (var print in prints)
+                if (print.Contains(p))
                 {
                     alpha[y * ShapeSize + x] = 255;
                     break;

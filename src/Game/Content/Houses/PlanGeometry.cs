@@ -85,4 +85,20 @@ public static class PlanGeometry
         float r = yawDegrees * (MathF.PI / 180f);
         return new Vector2(MathF.Cos(r), -MathF.Sin(r));
     }
+    /// <summary>Whether the segments a0–a1 and b0–b1 meet anywhere, touching included.</summary>
+    public static bool SegmentsCross(Vector2 a0, Vector2 a1, Vector2 b0, Vector2 b1)
+    {
+        float d1 = Cross(b1 - b0, a0 - b0), d2 = Cross(b1 - b0, a1 - b0);
+        float d3 = Cross(a1 - a0, b0 - a0), d4 = Cross(a1 - a0, b1 - a0);
+        const float eps = 1e-5f;
+        if (((d1 > eps && d2 < -eps) || (d1 < -eps && d2 > eps)) && ((d3 > eps && d4 < -eps) || (d3 < -eps && d4 > eps))) return true;
+        return (MathF.Abs(d1) <= eps && OnSegment(b0, b1, a0)) || (MathF.Abs(d2) <= eps && OnSegment(b0, b1, a1))
+            || (MathF.Abs(d3) <= eps && OnSegment(a0, a1, b0)) || (MathF.Abs(d4) <= eps && OnSegment(a0, a1, b1));
+    }
+
+    private static float Cross(Vector2 u, Vector2 v) => u.X * v.Y - u.Y * v.X;
+
+    private static bool OnSegment(Vector2 a, Vector2 b, Vector2 p) =>
+        p.X >= MathF.Min(a.X, b.X) - 1e-5f && p.X <= MathF.Max(a.X, b.X) + 1e-5f
+        && p.Y >= MathF.Min(a.Y, b.Y) - 1e-5f && p.Y <= MathF.Max(a.Y, b.Y) + 1e-5f;
 }

@@ -89,7 +89,13 @@ public static class GameScene
     public const float FollowPitch = 54f;
 
     /// <summary>The chapter templates in chapter order, the houses the level flow builds.</summary>
-    public static IReadOnlyList<Template> ChapterTemplates { get; set; } = Houses.HouseTemplates.Chapters;
+    public static IReadOnlyList<Template> ChapterTemplates
+    {
+        get => _chapterTemplates ?? Houses.HouseTemplates.Chapters;
+        set => _chapterTemplates = value;
+    }
+
+    private static IReadOnlyList<Template>? _chapterTemplates;
 
     /// <summary>A scripted player comes with the scene (the boot sets it from the command line).</summary>
     internal static bool Autoplay { get; set; }

@@ -23,7 +23,7 @@ namespace Screed.Game.Tests.Content.Houses;
 /// </summary>
 public sealed class HouseContentTests : PaintGameRig
 {
-    public static IEnumerable<object[]> Chapters() => Enumerable.Range(1, HouseLayouts.All.Length).Select(c => new object[] { c });
+    public static IEnumerable<object[]> Chapters() => Enumerable.Range(1, HouseCatalogue.Count).Select(c => new object[] { c });
 
     private static int ShippedRoomNum(int chapter)
     {
@@ -39,7 +39,43 @@ public sealed class HouseContentTests : PaintGameRig
         using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
         int rows = doc.RootElement.GetProperty("Chapter").GetArrayLength();
         Assert.Equal(rows, HouseTemplates.Chapters.Count);
-        for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseLayouts.All[i].Chapter);
+        for (int i = 0; i < rows; i++) Assert.Equal(i + 1, HouseCatalogue.Houses[i].Chapter);
+    }
+
+    [Fact]
+    public void The_house_files_are_numbered_one_per_chapter_load_without_warnings_and_agree_with_the_chapter_table()
+    {
+        var files = Directory.GetFiles(HouseCatalogue.ShippedFolder, "*.json").Select(Path.GetFileName).OrderBy(f => f, StringComparer.Ordinal).ToList();
+        Assert.Equal(Enumerable.Range(1, 12).Select(n => n.ToString("00", System.Globalization.CultureInfo.InvariantCulture) + "-"), files.Select(f => f![..3]));
+        foreach (var f in files)
+        {
+            var result = HouseFile.Load(Path.Combine(HouseCatalogue.ShippedFolder, f!));
+            Assert.True(result.Ok && result.Warnings.Count == 0, string.Join("\n", result.ProblemLines().Concat(result.WarningLines())));
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
+        var rows = doc.RootElement.GetProperty("Chapter").EnumerateArray().ToList();
+        Assert.Equal(HouseCatalogue.Count, rows.Count);
+        for (int i = 0; i < rows.Count; i++)
+        {
+            var house = HouseCatalogue.Houses[i];
+            Assert.Equal((i + 1, house.Name, house.Profit, house.Exp, house.Rooms.Length),
+                (rows[i].GetProperty("id").GetInt32(), rows[i].GetProperty("name").GetString(), rows[i].GetProperty("LevelProfit").GetInt32(),
+                 rows[i].GetProperty("LevelExp").GetInt32(), rows[i].GetProperty("roomNum").GetInt32()));
+        }
+    }
+
+    [Fact]
+    public void No_two_houses_share_a_plan()
+    {
+        // A plan is its room outlines, wherever it stands on the lawn.
+        static string Plan(HouseLayout h)
+        {
+            var (min, _) = PlanRegions.Box(h.Rooms.SelectMany(r => r.Outline).ToList());
+            return string.Join("|", h.Rooms.Select(r => string.Join(";", r.Outline.Select(p => p - min))).OrderBy(s => s, StringComparer.Ordinal));
+        }
+        var plans = HouseCatalogue.Houses.Select(Plan).ToList();
+        Assert.Equal(plans.Count, plans.Distinct().Count());
+        Assert.Contains(HouseCatalogue.Houses, h => h.Rooms.Length >= 6);
     }
 
     [Theory]
@@ -158,7 +194,7 @@ public sealed class HouseContentTests : PaintGameRig
     [MemberData(nameof(Chapters))]
     public void Each_floor_answers_a_probe_from_above_and_the_worker_starts_outside_facing_in(int chapter)
     {
-        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        HouseLayout layout = HouseCatalogue.Houses[chapter - 1];
         var house = HouseTemplates.Environments[chapter - 1].Instantiate();
         var levels = house.GetComponent<LevelManager>()!;
         levels.Once();
@@ -185,7 +221,7 @@ public sealed class HouseContentTests : PaintGameRig
     [MemberData(nameof(Chapters))]
     public void Trees_and_bushes_stand_clear_of_every_room_and_of_the_yard_in_front_of_every_door(int chapter)
     {
-        HouseLayout layout = HouseLayouts.All[chapter - 1];
+        HouseLayout layout = HouseCatalogue.Houses[chapter - 1];
         var plants = layout.Trees.Select(t => (At: t, Crown: 1.2f)).Concat(layout.Bushes.Select(b => (At: b, Crown: 0.5f)));
         foreach (var (tree, crown) in plants)
         foreach (var room in layout.Rooms)
@@ -242,7 +278,7 @@ public sealed class HouseContentTests : PaintGameRig
         Screen.SetSize(width, height);
         try
         {
-            foreach (var layout in HouseLayouts.All)
+            foreach (var layout in HouseCatalogue.Houses)
             {
                 var vcam = HouseTemplates.FarView(layout);
                 var framing = vcam.GetComponent<HouseViewFraming>()!;
@@ -272,7 +308,7 @@ public sealed class HouseContentTests : PaintGameRig
         using var doc = JsonDocument.Parse(File.ReadAllText(GameDataTest.ShippedConfigPath));
         var skins = doc.RootElement.GetProperty("PaintColor").EnumerateArray()
             .Select(row => Screed.Engine.Color.TryParseHtml(row.GetProperty("color").GetString(), out var c) ? c : default).ToList();
-        foreach (var layout in HouseLayouts.All)
+        foreach (var layout in HouseCatalogue.Houses)
         {
             var furniture = HouseBuilder.Build(layout).Transform.Find("Furniture")!;
             foreach (var renderer in furniture.GameObject.GetComponentsInChildren<MeshRenderer>(true))
@@ -292,7 +328,7 @@ public sealed class HouseContentTests : PaintGameRig
     [Fact]
     public void The_obstacle_print_covers_the_furniture_and_none_of_the_open_floor()
     {
-        HouseLayout layout = HouseLayouts.Cottage;
+        HouseLayout layout = HouseCatalogue.Houses[0];
         var (min, max) = ObstaclePainter.Bounds(layout);
         Vector2 centre = (min + max) * 0.5f;
         float radius = MathF.Max(max.X - min.X, max.Y - min.Y) * 0.5f + 0.5f;

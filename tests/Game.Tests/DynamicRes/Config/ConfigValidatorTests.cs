@@ -15,16 +15,19 @@ public sealed class ConfigValidatorTests : GameDataTest
     }
 
     [Fact]
-    public void The_shipped_configuration_has_growing_houses_eight_skins_over_twenty_levels_and_a_room_of_a_minute()
+    public void The_shipped_configuration_has_twelve_growing_houses_eight_skins_the_last_before_the_last_house_and_a_room_of_a_minute()
     {
         var root = ShippedConfig();
 
-        Assert.Equal(new[] { 3, 4, 5 }, root.Chapter.Select(c => c.roomNum));
+        Assert.Equal(new[] { 3, 4, 5, 4, 4, 5, 5, 5, 6, 6, 6, 7 }, root.Chapter.Select(c => c.roomNum));
         Assert.True(root.Chapter.Zip(root.Chapter.Skip(1)).All(p => p.Second.LevelProfit > p.First.LevelProfit && p.Second.LevelExp > p.First.LevelExp));
 
         Assert.Equal(8, root.PaintColor.Length);
         Assert.Equal(1, root.PaintColor.Single(p => p.id == 1).Param);
-        Assert.True(root.PaintColor.Max(p => p.Param) <= 20);
+        // A new player playing straight through has every colour before the last house opens.
+        int lastSkin = root.PaintColor.Max(p => p.Param);
+        int beforeLastHouse = root.Chapter.SkipLast(1).Sum(c => c.roomNum * c.LevelExp);
+        Assert.True(root.LevelExp.Single(l => l.id == lastSkin).exp <= beforeLastHouse, "the last skin comes only in the last house");
         Assert.Equal(8, root.PaintColor.Select(p => p.color.ToUpperInvariant()).Distinct().Count());
         Assert.Equal(8, root.PaintColor.Select(p => p.EmissionColor.ToUpperInvariant()).Distinct().Count());
 
@@ -43,7 +46,7 @@ public sealed class ConfigValidatorTests : GameDataTest
         { "repeated skin", r => r.PaintColor[1].id = 1, "skin id 1 occurs twice" },
         { "skin beyond the count", r => r.PaintColor[^1].id = 99, "skin id 99 is outside" },
         { "level row missing", r => r.LevelExp = r.LevelExp.Where(l => l.id != 7).ToArray(), "no row for level 7" },
-        { "last skin above the table", r => r.PaintColor[^1].Param = 21, "no row for level 21" },
+        { "last skin above the table", r => r.PaintColor[^1].Param = 28, "no row for level 28" },
         { "room count zero", r => r.Chapter[0].roomNum = 0, "chapter 1 has 0 rooms" },
         { "bad colour", r => r.PaintColor[2].color = "#12345", "skin 3 has the colour" },
         { "bad emission colour", r => r.PaintColor[2].EmissionColor = "glow", "skin 3 has the emission colour" },

@@ -59,6 +59,7 @@ public sealed class EntryLogic : Component
             Log.Error("Remote configuration refused, the tables in use stay: " + e.Message);
             return 0;
         }
+        ChapterHouses.Fit(root);
         if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out string reason) || !FitsSavedProgress(root, out reason))
         {
             Log.Error("Remote configuration refused, the tables in use stay: " + reason);

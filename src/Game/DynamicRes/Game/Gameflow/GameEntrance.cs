@@ -46,6 +46,7 @@ public sealed class GameEntrance : INuvexEntrance
         var load = AssetLoader.Current.LoadTextBlocking(ConfigKey);
         var root = JsonMapper.FromJson<ConfigRoot>(load.Result!.text);
         // The shipped tables are all there is; a fault in them is reported for whoever edits them.
+        ChapterHouses.Fit(root);
         if (!ConfigValidator.IsValid(root, HouseRoomCounts.OfCurrentWorld, out string reason)) Log.Error("The shipped configuration has faults: " + reason);
         Config.data = root;
         UI.init();

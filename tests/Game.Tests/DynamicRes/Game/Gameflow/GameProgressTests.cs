@@ -90,7 +90,8 @@ public sealed class GameProgressTests : GameDataTest
 
     [Theory]
     [InlineData(3, 2)]
-    [InlineData(12, 1)]
+    [InlineData(12, 4)]
+    [InlineData(60, 1)]
     public void The_last_room_of_a_house_opens_the_panorama_and_starts_a_new_colour_list(int winLevel, int nextChapter)
     {
         PlayRoom(winLevel, 30);

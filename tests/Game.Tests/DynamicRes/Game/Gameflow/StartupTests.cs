@@ -81,15 +81,16 @@ public sealed class StartupTests : GameDataTest
     public void A_remote_document_for_more_houses_than_the_game_has_is_refused_in_the_booted_game()
     {
         var remote = ShippedConfig();
-        remote.Chapter = Enumerable.Range(1, 7).Select(i => new Chapter { id = i, roomNum = 3 }).ToArray();
+        int houses = Screed.Game.Content.Houses.HouseCatalogue.Count;
+        remote.Chapter = Enumerable.Range(1, houses + 1).Select(i => new Chapter { id = i, roomNum = Screed.Game.Content.Houses.HouseCatalogue.RoomCount(i) }).ToArray();
         using var server = new TestHttpServer(_ => TestHttpResponse.Ok(JsonMapper.ToJson(remote)));
         WriteSettings(remoteConfigHost: server.Host);
 
         var host = StartGame();
         Assert.True(RunUntil(host, () => InGameScene(host) && EntryLogic.instance!.IsDestroyed));
 
-        Assert.Equal(3, Data.Config.data.Chapter.Length);
-        Assert.Contains(Errors, e => e.Contains("7 chapters, but the game has 3 houses"));
+        Assert.Equal(houses, Data.Config.data.Chapter.Length);
+        Assert.Contains(Errors, e => e.Contains($"{houses + 1} chapters, but the game has {houses} houses"));
     }
 
     [Fact]
@@ -101,7 +102,7 @@ public sealed class StartupTests : GameDataTest
 
         var host = StartGame();
         Assert.True(RunUntil(host, () => InGameScene(host) && server.Requests.Count == 1));
-        Assert.Equal(3, Data.Config.data.Chapter.Length);
+        Assert.Equal(Screed.Game.Content.Houses.HouseCatalogue.Count, Data.Config.data.Chapter.Length);
         Assert.False(EntryLogic.instance!.IsDestroyed);
 
         release.Set();
