@@ -21,7 +21,7 @@ render() {
   if [ -n "${DISPLAY:-}" ] || [ -n "${WAYLAND_DISPLAY:-}" ]; then
     dotnet "$dll" --render "$@"
   elif command -v xvfb-run >/dev/null; then
-    xvfb-run -a -s "-screen 0 1280x1024x24" dotnet "$dll" --render "$@"
+    xvfb-run -a -s "-screen 0 1920x1080x24" dotnet "$dll" --render "$@"
   else
     echo "bench: no display and no xvfb-run: the window benchmark is skipped (apt-get install xvfb)" >&2
   fi

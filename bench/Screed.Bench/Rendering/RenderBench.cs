@@ -184,7 +184,18 @@ public static class RenderBench
         double pacedSeconds = 60;
         int ps = Array.IndexOf(args, "--paced-seconds");
         if (ps >= 0 && ps + 1 < args.Length) pacedSeconds = double.Parse(args[ps + 1], CultureInfo.InvariantCulture);
-        RoomFrameBench.Run(width, height, args.Contains("--msaa"), !args.Contains("--no-smoothing"), e, pacedSeconds);
+        // The room at the portrait window the game opens with, then in a full-HD landscape window (a common monitor
+        // in full screen: four times the pixels), unless --size named one window.
+        var sizes = new List<(int W, int H)> { (width, height) };
+        if (!args.Contains("--size")) sizes.Add((1920, 1080));
+        var results = new List<RoomFrameBench.Result>();
+        foreach (var (w, h) in sizes)
+        {
+            Console.WriteLine($"At {w} x {h}:");
+            if (RoomFrameBench.Run(w, h, args.Contains("--msaa"), !args.Contains("--no-smoothing"),
+                    w == width && h == height ? e : double.NaN, pacedSeconds) is { } r) results.Add(r);
+        }
+        RoomFrameBench.Report(results);
         return 0;
     }
 

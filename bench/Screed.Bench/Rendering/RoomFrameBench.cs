@@ -21,15 +21,19 @@ namespace Screed.Bench.Rendering;
 /// </summary>
 public static class RoomFrameBench
 {
-    public const float TargetRatio = 2f;
+    public const float TargetRatio = 1.6f;
     public const double TargetLatePercent = 1.0;
     private const double Slot = 1000.0 / 60.0;
 
-    public static void Run(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
+    /// <summary>The figures of one run at one window size, for the closing lines.</summary>
+    public readonly record struct Result(int Width, int Height, double Ratio, double LatePercent, double WorstPaced,
+        double WorstHouseChange, int HouseChanges, double CpuRoom, double CpuEmpty);
+
+    public static Result? Run(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
     {
         var data = Directory.CreateTempSubdirectory("screed-room-bench-").FullName;
         DataFolders.OverridePersistent(data);
-        try { Measure(width, height, msaa, smoothEdges, emptyFrameMs, pacedSeconds); }
+        try { return Measure(width, height, msaa, smoothEdges, emptyFrameMs, pacedSeconds); }
         finally
         {
             DataFolders.OverridePersistent(null);
@@ -37,7 +41,7 @@ public static class RoomFrameBench
         }
     }
 
-    private static void Measure(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
+    private static Result? Measure(int width, int height, bool msaa, bool smoothEdges, double emptyFrameMs, double pacedSeconds)
     {
         // The scripted player's line a room would bury the figures; warnings and errors still show.
         Log.Output = static (level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine(text); };
@@ -69,7 +73,7 @@ public static class RoomFrameBench
         if (!Working())
         {
             Console.WriteLine("  room frame: the scripted player did not reach the room's work within a minute of frames");
-            return;
+            return null;
         }
 
         // The empty frame the room is compared with, shown by the same window between blocks of room frames so
@@ -81,6 +85,7 @@ public static class RoomFrameBench
         world.MakeCurrent();
         var emptyTimes = new List<double>(4000);
         var emptyParts = new List<FrameTimings>(4000);
+        var emptyCpu = new List<double>(4000);
 
         var sw = new Stopwatch();
         var times = new List<double>(4000);
@@ -98,7 +103,7 @@ public static class RoomFrameBench
                 host.Step();
                 continue;
             }
-            if (steady % Block == 0) TimeEmptyFrames(host, world, empty, sw, emptyTimes, emptyParts);
+            if (steady % Block == 0) TimeEmptyFrames(host, world, empty, sw, emptyTimes, emptyParts, emptyCpu);
             var cpuBefore = Environment.CpuUsage.TotalTime;
             long before = GC.GetAllocatedBytesForCurrentThread();
             int gcBefore = GC.CollectionCount(0);
@@ -122,12 +127,19 @@ public static class RoomFrameBench
         var work = new List<double>(4000);
         var parts = new List<FrameTimings>(4000);
         int pacedFrames = (int)(pacedSeconds * 60);
-        for (int f = 0; f < pacedFrames; f++)
+        // A frame in which the house in play was swapped for another one (the next house built between rooms).
+        var houseChanges = new List<double>();
+        // Past the set length until a house change has been played, so the worst frame includes one (at most three
+        // minutes more).
+        for (int f = 0; f < pacedFrames || (houseChanges.Count == 0 && f < pacedFrames + 60 * 180); f++)
         {
+            var houseBefore = PlayManager.instance?.levelManager;
             host.Step();
             var t = host.Timings;
             parts.Add(t);
-            work.Add(t.Step + t.Scene + t.Ui + t.Present);
+            double w = t.Step + t.Scene + t.Ui + t.Present;
+            work.Add(w);
+            if (!ReferenceEquals(houseBefore, PlayManager.instance?.levelManager)) houseChanges.Add(w);
         }
 
         double room = Median(times);
@@ -140,12 +152,14 @@ public static class RoomFrameBench
         Console.WriteLine($"    where its time goes (medians, ms): world step {Median(roomParts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(roomParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(roomParts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(roomParts.Select(t => t.Present).ToList()):0.00}");
-        Console.WriteLine($"  empty frame, between blocks of {Block} room frames          median {emptyHere,8:0.000} ms   (the empty frame above: {emptyFrameMs:0.000} ms)");
+        Console.WriteLine($"  empty frame, between blocks of {Block} room frames          median {emptyHere,8:0.000} ms" +
+            (double.IsNaN(emptyFrameMs) ? "" : $"   (the empty frame above: {emptyFrameMs:0.000} ms)"));
         Console.WriteLine($"    where its time goes (medians, ms): world step {Median(emptyParts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(emptyParts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(emptyParts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(emptyParts.Select(t => t.Present).ToList()):0.00}");
         // Processor time of every thread (the software rasteriser's too) per frame: steadier than wall time on a busy machine.
-        Console.WriteLine($"  processor time per room frame, all threads               {cpu / Math.Max(1, steady),8:0.00} ms");
+        double cpuRoom = cpu / Math.Max(1, steady), cpuEmpty = emptyCpu.Count == 0 ? 0 : emptyCpu.Average();
+        Console.WriteLine($"  processor time per room frame, all threads               {cpuRoom,8:0.00} ms   (per empty frame {cpuEmpty:0.00} ms)");
         Console.WriteLine($"  allocated per frame while the worker works                {allocated / (double)Math.Max(1, steady),8:0} bytes   ({collections} collection(s) in {steady} frames; " +
             $"{steady - allocatingFrames} frames allocate nothing, {allocatingFrames} allocate {allocated} bytes in all)");
         Console.WriteLine($"  texture upload per frame at work ({uploadFrames} frames)           {uploaded / (double)Math.Max(1, uploadFrames),8:0} bytes   " +
@@ -154,22 +168,43 @@ public static class RoomFrameBench
         Console.WriteLine($"    where the paced frames' work goes (medians, ms): world step {Median(parts.Select(t => t.Step).ToList()):0.00}, " +
             $"3D issue {Median(parts.Select(t => t.Scene).ToList()):0.00}, UI issue {Median(parts.Select(t => t.Ui).ToList()):0.00}, " +
             $"present incl. rasterising {Median(parts.Select(t => t.Present).ToList()):0.00}");
-        Console.WriteLine($"room frame / empty frame: {ratio:0.00} x   (target at most {TargetRatio:0.0} x: {(ratio <= TargetRatio ? "met" : "NOT met")})");
-        Console.WriteLine($"late paced frames: {latePercent:0.00} %   (target at most {TargetLatePercent:0} %: {(latePercent <= TargetLatePercent ? "met" : "NOT met")})");
+        double worst = work.Count > 0 ? work.Max() : 0;
+        double worstChange = houseChanges.Count > 0 ? houseChanges.Max() : 0;
+        Console.WriteLine($"    house changes in the paced run: {houseChanges.Count}, their frames' work worst {worstChange:0.00} ms");
+        return new Result(width, height, ratio, latePercent, worst, worstChange, houseChanges.Count, cpuRoom, cpuEmpty);
     }
+
+    /// <summary>The closing lines: the first window size as the plain figures, every other one named by its size.</summary>
+    public static void Report(IReadOnlyList<Result> results)
+    {
+        // One kind of line for every size before the next kind, so each figure's lines stand together.
+        void Lines(Func<Result, string, string> line)
+        {
+            for (int i = 0; i < results.Count; i++)
+                Console.WriteLine(line(results[i], i == 0 ? "" : $" at {results[i].Width} x {results[i].Height}"));
+        }
+        Lines((r, at) => $"room frame / empty frame{at}: {r.Ratio:0.00} x   (target at most {TargetRatio:0.0} x: {Met(r.Ratio <= TargetRatio)})");
+        Lines((r, at) => $"late paced frames{at}: {r.LatePercent:0.00} %   (target at most {TargetLatePercent:0} %: {Met(r.LatePercent <= TargetLatePercent)})");
+        Lines((r, at) => $"worst paced frame{at}: {r.WorstPaced:0.00} ms   (house changes: {r.HouseChanges}, worst {r.WorstHouseChange:0.00} ms; slot {Slot:0.0} ms: {Met(r.WorstPaced <= Slot)})");
+        Lines((r, at) => $"processor time per room frame{at}: {r.CpuRoom:0.00} ms   (per empty frame{at}: {r.CpuEmpty:0.00} ms)");
+    }
+
+    private static string Met(bool met) => met ? "met" : "NOT met";
 
     private const int Block = 20;
 
     /// <summary>A block of empty frames: the game's world waits, unstepped, while the window shows the empty one.</summary>
-    private static void TimeEmptyFrames(DesktopHost host, World game, World empty, Stopwatch sw, List<double> into, List<FrameTimings> parts)
+    private static void TimeEmptyFrames(DesktopHost host, World game, World empty, Stopwatch sw, List<double> into, List<FrameTimings> parts, List<double> cpu)
     {
         host.Show(empty);
         host.Step(); // the switch itself is not timed
         for (int f = 0; f < Block; f++)
         {
+            var cpuBefore = Environment.CpuUsage.TotalTime;
             sw.Restart();
             host.Step();
             into.Add(sw.Elapsed.TotalMilliseconds);
+            cpu.Add((Environment.CpuUsage.TotalTime - cpuBefore).TotalMilliseconds);
             parts.Add(host.Timings);
         }
         host.Show(game);

@@ -27,12 +27,16 @@ public sealed class LevelManager : Component
     /// <summary>At chapter build: every room is shown and prepared once, in order.</summary>
     public void Once()
     {
-        foreach (var room in levelPaintList)
-        {
-            var logic = room.GetComponent<Src_PaintLogic>();
-            room.SetActive(true);
-            logic?.Once();
-        }
+        for (int i = 0; i < levelPaintList.Count; i++) OnceRoom(i);
+    }
+
+    /// <summary>One room's part of <see cref="Once"/>: shown and prepared (a house made ready ahead does a room a frame).</summary>
+    public void OnceRoom(int i)
+    {
+        var room = levelPaintList[i];
+        var logic = room.GetComponent<Src_PaintLogic>();
+        room.SetActive(true);
+        logic?.Once();
     }
 
     /// <summary>Prepares the rooms for round <paramref name="roundCount"/> and returns that room's paint logic, or none.</summary>

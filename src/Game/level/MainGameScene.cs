@@ -31,6 +31,9 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
     public SceneObject? curChapterObj;
     public StageData curStageData;
 
+    /// <summary>The house the progress names next, made ready while the current one's result page is up.</summary>
+    private NextHouse? _nextHouse;
+
     /// <summary>Set while the shipped tables are being put back, so a house that fits neither does not loop.</summary>
     private bool _restoringTables;
 
@@ -72,8 +75,32 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
         UI.addView(UIManager.LoadingViewKey, new FuncComplete { func_complete = AfterLoading }, UI.Layer.top);
     }
 
+    /// <summary>
+    /// Once the progress names another house than the one standing (its last room was paid for or is being paid
+    /// for), that house is built and switched on a little every frame, so the change of houses has no long frame.
+    /// </summary>
+    protected override void OnUpdate()
+    {
+        if (IsTestMode || curChapterObj == null) return;
+        int next = Overall.stageData.chapter;
+        if (_nextHouse != null && _nextHouse.Chapter != next)
+        {
+            _nextHouse.Discard();
+            _nextHouse = null;
+        }
+        if (_nextHouse == null)
+        {
+            if (next == curStageData.chapter || next < 1 || next > sceneDataList.Count) return;
+            _nextHouse = new NextHouse(next, sceneDataList[next - 1], Transform, LayerManager.instance?.ModelLayer);
+            return;
+        }
+        _nextHouse.Advance();
+    }
+
     protected override void OnDestroy()
     {
+        _nextHouse?.Discard();
+        _nextHouse = null;
         UIManager.gameStart = false;
         if (instance == this) instance = null;
     }
@@ -116,8 +143,12 @@ public sealed class MainGameScene : Component, ITestModeLevel, ILevelFlow
                 Print.LogError("MainGameScene: there is no house for chapter " + c + " (houses 1 to " + sceneDataList.Count + ")");
                 return;
             }
-            curChapterObj = sceneDataList[c - 1].Instantiate();
-            play?.InitChapter(curStageData.level - 1);
+            // The house made ready behind the result page, when it is this chapter's; else it is built now.
+            var ready = _nextHouse is { HasHouse: true } prepared && prepared.Chapter == c ? prepared : null;
+            if (ready == null) _nextHouse?.Discard();
+            _nextHouse = null;
+            curChapterObj = ready?.TakeChapterObject() ?? sceneDataList[c - 1].Instantiate();
+            play?.InitChapter(curStageData.level - 1, ready);
             if (play != null) HouseFitsTables(play);
             return;
         }

@@ -41,13 +41,16 @@ public sealed class PlayManager : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Builds the house's objects and sets up room <paramref name="lv"/> one frame later.</summary>
-    public void InitChapter(int lv)
+    /// <summary>
+    /// Builds the house's objects (or takes <paramref name="ready"/>, the house already made for this chapter) and
+    /// sets up room <paramref name="lv"/> one frame later.
+    /// </summary>
+    public void InitChapter(int lv, NextHouse? ready = null)
     {
         roundCount = -1;
         // A house rebuilt before its first round was set up must not get that round as well.
         StopRoutine(_startLv);
-        InitChapterObject();
+        InitChapterObject(ready);
         _startLv = StartRoutine(StartLV(lv));
     }
 
@@ -62,22 +65,27 @@ public sealed class PlayManager : Component
     }
 
     /// <summary>The current chapter's house under the model layer at the origin, with its rooms, environment and far view prepared.</summary>
-    public void InitChapterObject()
+    public void InitChapterObject(NextHouse? ready = null)
     {
         levelManager = null;
         environment = null;
         var chapter = ChapterData.instance;
         if (chapter?.environmentPrefab == null)
         {
+            ready?.Discard();
             Print.LogError("PlayManager: the chapter has no house template");
             return;
         }
-        var house = chapter.environmentPrefab.Instantiate(LayerManager.instance?.ModelLayer);
+        var house = ready?.Take(LayerManager.instance?.ModelLayer) ?? chapter.environmentPrefab.Instantiate(LayerManager.instance?.ModelLayer);
         house.Transform.LocalPosition = System.Numerics.Vector3.Zero;
         levelManager = house.GetComponentInChildren<LevelManager>(includeInactive: true);
         environment = house.GetComponentInChildren<Src_Environment>(includeInactive: true);
-        levelManager?.Once();
-        environment?.Once();
+        // A house made ready ahead has had its once-per-house preparation already.
+        if (ready == null)
+        {
+            levelManager?.Once();
+            environment?.Once();
+        }
         vcamNode?.Once(chapter.environmentVcamPrefab);
     }
 
