@@ -134,9 +134,9 @@ public static class Program
     }
 
     /// <summary>Reads the house given with --house and makes it the only one the game plays; false after listing its problems.</summary>
-    private static bool UseOwnHouse(string spec)
+    private static bool UseOwnHouse(string houseArg)
     {
-        var result = HouseArgument.Resolve(spec);
+        var result = HouseArgument.Resolve(houseArg);
         foreach (var line in result.WarningLines()) Console.Error.WriteLine($"screed: warning: {line}");
         if (result.House == null)
         {
@@ -144,16 +144,16 @@ public static class Program
             Console.Error.WriteLine("screed: error: the house was refused; see the README, \"Make your own house\"");
             return false;
         }
-        HouseCatalogue.UseOwn(result.House, HouseArgument.TryRandom(spec, out _, out _, out _) ? null : spec);
+        HouseCatalogue.UseOwn(result.House, HouseArgument.TryRandom(houseArg, out _, out _, out _) ? null : houseArg);
         return true;
     }
 
     /// <summary>--write-house: the generated house as a file a player can edit; 2 for a bad house name, 1 when the file cannot be written.</summary>
-    private static int WriteHouse(string spec, string file)
+    private static int WriteHouse(string houseArg, string file)
     {
-        if (!HouseArgument.TryRandom(spec, out int seed, out int rooms, out string? error) || error != null)
+        if (!HouseArgument.TryRandom(houseArg, out int seed, out int rooms, out string? error) || error != null)
         {
-            Console.Error.WriteLine($"screed: error: --write-house {error ?? $"writes a generated house (random:SEED), not \"{spec}\""}");
+            Console.Error.WriteLine($"screed: error: --write-house {error ?? $"writes a generated house (random:SEED), not \"{houseArg}\""}");
             return 2;
         }
         var house = HouseGenerator.Generate(seed, rooms);
