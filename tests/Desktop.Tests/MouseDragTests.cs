@@ -36,15 +36,18 @@ public sealed partial class MouseDragTests
         Assert.All(after, s => Assert.Equal((after[0].X, after[0].Z, after[0].ScreenX, after[0].ScreenY), (s.X, s.Z, s.ScreenX, s.ScreenY)));
     }
 
-    /// <summary>Starts the game, waits for the room, then presses low on the screen, drags up for half a second and lets go.</summary>
+    /// <summary>
+    /// Starts the game, waits for the room, then presses on open floor below the worker, drags up for half a second
+    /// and lets go. The press stays above the home page's skin panel, which the worker trace leaves on screen.
+    /// </summary>
     private const string Script = """
         dll="$1"; data="$2"
         dotnet "$dll" --chapter 1 --room 1 --trace-worker --log --seconds 14 --data-dir "$data" > "$data/out.log" 2>&1 &
         game=$!
         for i in $(seq 1 80); do w=$(xdotool search --onlyvisible --name . 2>/dev/null | head -1); [ -n "$w" ] && break; sleep 0.25; done
         sleep 6
-        xdotool mousemove --window "$w" 270 650 mousedown 1
-        for y in 640 620 600 580 560 540; do xdotool mousemove --window "$w" 270 $y; sleep 0.03; done
+        xdotool mousemove --window "$w" 270 600 mousedown 1
+        for y in 590 570 550 530 510 490; do xdotool mousemove --window "$w" 270 $y; sleep 0.03; done
         sleep 0.4
         xdotool mouseup 1
         wait $game
