@@ -64,6 +64,9 @@ internal sealed class SceneRenderer
     private const int FlushEvery = 16;
     private int _sinceFlush;
     private InstanceData[] _run = new InstanceData[16];
+    private FlatGround.Lighting _lighting;
+    // The main camera's ground when this frame shows it as the clear colour (see FlatGround); left out of the draws.
+    private MeshRenderer? _flatGround;
 
     public SceneRenderer(GpuMeshCache meshes, GpuTextureCache textures)
     {
@@ -117,9 +120,17 @@ internal sealed class SceneRenderer
             RL.ClearBackground(new Raylib_cs.Color(24, 26, 32, 255));
             return;
         }
-        ClearFor(main, width, height);
         SetLighting(world);
+        // A lawn filling the view is the clear colour rather than a plane drawn over the whole screen.
+        if (main.ClearMode != CameraClearMode.DepthOnly
+            && FlatGround.TryColor(main, (float)width / Math.Max(1, height), _lighting, out var ground, out var groundColor))
+        {
+            _flatGround = ground;
+            RL.ClearBackground(ToRl(groundColor));
+        }
+        else ClearFor(main, width, height);
         DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
+        _flatGround = null;
         foreach (var overlay in main.Stack)
         {
             if (overlay == null || overlay == main || !overlay.IsActiveAndEnabled) continue;
@@ -173,7 +184,8 @@ internal sealed class SceneRenderer
         }
         var sky = RenderSettings.AmbientSkyColor;
         var ground = RenderSettings.AmbientGroundColor;
-        _shaders.SetFrame(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b), time);
+        _lighting = new FlatGround.Lighting(towards, colour, new Vector3(sky.r, sky.g, sky.b), new Vector3(ground.r, ground.g, ground.b));
+        _shaders.SetFrame(towards, colour, _lighting.Sky, _lighting.Ground, time);
     }
 
     private void DrawCamera(World world, Camera cam, int width, int height, Vector2 shake, bool sky, bool overlay)
@@ -364,7 +376,7 @@ internal sealed class SceneRenderer
         {
             var r = all[i];
             var go = r.GameObject;
-            if (!cam.Sees(go.Layer)) continue;
+            if (!cam.Sees(go.Layer) || r == _flatGround) continue;
             if (r is ParticleSystemRenderer pr)
             {
                 _particles.Add(pr);
@@ -448,13 +460,13 @@ internal sealed class SceneRenderer
     };
 
     // A property as the renderer sees it: its own override first, then the material's.
-    private static Vector4 Vector(EngineMaterial m, MaterialPropertyBlock? block, string name, Vector4 fallback)
+    internal static Vector4 Vector(EngineMaterial m, MaterialPropertyBlock? block, string name, Vector4 fallback)
     {
         if (block != null && block.TryGet<Engine.Color>(name, out var c)) return new Vector4(c.r, c.g, c.b, c.a);
         return m.TryGetVector(name, out var v) ? v : fallback;
     }
 
-    private static Engine.Rendering.Texture2D? Texture(EngineMaterial m, MaterialPropertyBlock? block, string name) =>
+    internal static Engine.Rendering.Texture2D? Texture(EngineMaterial m, MaterialPropertyBlock? block, string name) =>
         block != null && block.TryGet<Engine.Rendering.Texture2D>(name, out var t) ? t : m.GetTexture(name);
 
     private unsafe void Draw(in DrawKey key, InstanceData[] instances, int count)
