@@ -215,9 +215,8 @@ internal sealed class SceneRenderer
         _draw.Begin(Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
 
         // Opaque: grouped by program, nearest batches first so hidden pixels are rejected early.
-        // Programs compared as numbers: an enum's own CompareTo boxes both sides on every comparison.
         _active.Sort(static (a, b) => a.Key.Kind != b.Key.Kind
-            ? ((int)a.Key.Kind).CompareTo((int)b.Key.Kind)
+            ? OpaqueRank(a.Key.Kind).CompareTo(OpaqueRank(b.Key.Kind))
             : a.Nearest.CompareTo(b.Nearest));
         GroundLast(cam);
         Rlgl.DisableColorBlend();
@@ -288,6 +287,14 @@ internal sealed class SceneRenderer
         _overridden.Clear();
         _particles.Clear();
     }
+
+    /// <summary>
+    /// The order of the opaque programs. Paint surfaces (the room floors) go first: each floor lies over the bare
+    /// slab of its room, and drawn after it every floor pixel was shaded twice; drawn first, the slab under it is
+    /// rejected by the depth test, and only the furniture's footprint is drawn over floor. Programs are compared
+    /// as numbers: an enum's own CompareTo boxes both sides on every comparison.
+    /// </summary>
+    private static int OpaqueRank(ShaderKind kind) => kind == ShaderKind.PaintSurface ? -1 : (int)kind;
 
     private void DrawBatch(Batch b)
     {
