@@ -94,4 +94,35 @@ public sealed class HouseFixtureTests : IDisposable
         // Most of the painted floor is in the open light; blob shadows and the edge smoothing take the rest.
         Assert.True(onSwatch > painted / 2, $"{onSwatch} of {painted} painted pixels show the swatch");
     }
+
+    /// <summary>
+    /// The lawn around a room in play keeps the shade of green its sunlit plane always had, at the window's corners
+    /// and along its edges, in portrait and in landscape: seen from a room it is the picture's clear colour rather
+    /// than a plane, and that colour has to come out exactly as the lit plane did.
+    /// </summary>
+    [WindowFact]
+    public void The_lawn_around_a_room_keeps_its_sunlit_green_in_portrait_and_landscape()
+    {
+        foreach (var size in new[] { "540x960", "960x540" })
+        {
+            var png = Path.Combine(_dir, "lawn-" + size + ".png");
+            var (code, _, err) = ScreedProcess.Run(window: true, new[] { "--chapter", "1", "--room", "1", "--frames", "240",
+                "--size", size, "--data-dir", Path.Combine(_dir, "data-" + size), "--screenshot", png });
+            Assert.True(code == 0, $"exit code {code}: {err}");
+            var shot = PngImage.Load(png);
+            int lawn = 0, samples = 0;
+            for (int y = 0; y < shot.Height; y += 8)
+            for (int x = 0; x < shot.Width; x += 8)
+            {
+                samples++;
+                int i = (y * shot.Width + x) * 4;
+                if (shot.Rgba[i] == SunlitLawn.R && shot.Rgba[i + 1] == SunlitLawn.G && shot.Rgba[i + 2] == SunlitLawn.B) lawn++;
+            }
+            // The first room sits in the middle of the lawn: a good part of the picture around it is open grass.
+            Assert.True(lawn > samples / 10, $"{size}: {lawn} of {samples} sampled pixels show the sunlit lawn");
+        }
+    }
+
+    /// <summary>The lawn's green (#8DB27A) as the sun and the sky light it, in 0-255.</summary>
+    private static readonly (byte R, byte G, byte B) SunlitLawn = (157, 199, 138);
 }
