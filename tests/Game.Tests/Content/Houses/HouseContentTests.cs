@@ -12,6 +12,7 @@ using Screed.Game.Content.Houses;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 using Screed.Game.Tests.Config;
 using Screed.Game.Tests.Painting;
 

@@ -1,4 +1,5 @@
 using Screed.Game.Content.Houses;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Content.Houses;
 
@@ -28,7 +29,7 @@ public sealed class HouseGeneratorTests : Screed.Game.Tests.Painting.PaintGameRi
             if (seed % 50 == 0)
             {
                 var built = HouseBuilder.Build(again.House with { Chapter = 1 });
-                Assert.Equal(rooms, built.GetComponent<Screed.Game.Level.LevelManager>()!.levelPaintList.Count);
+                Assert.Equal(rooms, built.GetComponent<Screed.Game.Round.LevelManager>()!.levelPaintList.Count);
             }
         }
     }
