@@ -15,6 +15,7 @@ public sealed class ArrowPlayerTests : FlowTest
 {
     public ArrowPlayerTests() => GameScene.ChapterTemplates = HouseTemplates.Chapters;
 
+    [Trait("Category", "Long")]
     [Fact]
     public void Following_the_arrow_clears_the_twelve_rooms_of_the_three_houses_each_within_90_seconds()
     {

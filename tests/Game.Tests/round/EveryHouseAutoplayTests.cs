@@ -17,6 +17,7 @@ public sealed class EveryHouseAutoplayTests : FlowTest
 
     public EveryHouseAutoplayTests() => GameScene.ChapterTemplates = HouseTemplates.Chapters;
 
+    [Trait("Category", "Long")]
     [Fact]
     public void The_scripted_player_clears_every_room_of_every_house_and_the_game_wraps_to_the_first()
     {

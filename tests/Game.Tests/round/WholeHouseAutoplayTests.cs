@@ -57,6 +57,7 @@ public sealed class WholeHouseAutoplayTests : FlowTest
     /// Played by the scripted player that knows the room, and by the one that knows only what the guide arrow and
     /// its view of the floor tell it (a newcomer's way): each room within the newcomer's goal of 90 s of play.
     /// </summary>
+    [Trait("Category", "Long")]
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -303,6 +303,7 @@ public sealed class HouseContentTests : PaintGameRig
         }
     }
 
+    [Trait("Category", "Long")]
     [Fact]
     public void No_piece_of_furniture_shares_a_colour_with_a_skin_so_a_painted_floor_never_swallows_it()
     {

@@ -16,6 +16,7 @@ public sealed class HouseGeneratorTests : Screed.Game.Tests.Painting.PaintGameRi
         Assert.Equal(8, others.Count);
     }
 
+    [Trait("Category", "Long")]
     [Fact]
     public void Two_hundred_seeds_at_every_room_count_give_houses_that_load_from_their_own_file_with_the_rooms_asked_for_and_build()
     {
