@@ -12,13 +12,33 @@ if ! dotnet build Screed.sln -c Debug -nologo -clp:ErrorsOnly; then
   exit 1
 fi
 
-# The projects run side by side (each keeps its own tests' order); their output is shown one project at a time.
+# The filters a project's tests run under, one process each. Game.Tests runs its tests one at a time (the game's
+# statics), so its long ones (trait Category=Long: the whole-game plays, the house generator's sweep) run in a
+# second process beside the rest, with statics of its own. A project's filters split its tests: each test runs
+# in exactly one of its processes.
+filters_of() {
+  case "$1" in
+    Game.Tests) printf '%s\n' 'Category!=Long' 'Category=Long' ;;
+    *) printf '\n' ;;
+  esac
+}
+
+# The runs go side by side (each keeps its own tests' order); their output is shown one run at a time.
 names=(); logs=(); pids=()
 for proj in tests/*/*.csproj; do
   grep -q '<IsTestProject>true' "$proj" || continue # shared helpers, no tests of their own
-  log=$(mktemp)
-  dotnet test "$proj" -c Debug --no-build -nologo >"$log" 2>&1 &
-  names+=("$(basename "$proj" .csproj)"); logs+=("$log"); pids+=($!)
+  name=$(basename "$proj" .csproj)
+  while IFS= read -r filter; do
+    log=$(mktemp)
+    if [ -n "$filter" ]; then
+      dotnet test "$proj" -c Debug --no-build -nologo --filter "$filter" >"$log" 2>&1 &
+      names+=("$name ($filter)")
+    else
+      dotnet test "$proj" -c Debug --no-build -nologo >"$log" 2>&1 &
+      names+=("$name")
+    fi
+    logs+=("$log"); pids+=($!)
+  done < <(filters_of "$name")
 done
 
 passed=0; failed=0; skipped=0; status=0

@@ -7,6 +7,7 @@ using Screed.Game.Content;
 using Screed.Game.Data;
 using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 
 namespace Screed.Desktop.Tests;
 

@@ -11,20 +11,6 @@ namespace Screed.Game.Tests;
 /// </summary>
 public sealed partial class GameLayersTests
 {
-    /// <summary>
-    /// Upward uses that are known and not yet undone, each with the types it names: the paint logic still reaches
-    /// into the level it plays in. A use off this list fails, and so does an entry that no longer holds (a type
-    /// dropped or added), so the list only shrinks and never widens unseen.
-    /// </summary>
-    private static readonly string[] KnownUpwardUses =
-    {
-        "painting/Src_PaintLogic.cs -> Level: Src_AreaChecker, Src_PlayerControl",
-        "painting/Src_PaintLogic.Lifecycle.cs -> Level: PlayManager, Src_PlayerControl, TagLayer, Tools",
-        "painting/Src_PaintLogic.Painting.cs -> Level: PlayManager, Src_PlayerControl",
-        "painting/Src_PaintLogic.Pickups.cs -> Level: GameUI, PlayManager, Src_AreaChecker, Src_Environment, TagLayer",
-        "painting/Src_PaintLogic.States.cs -> Level: Src_AreaChecker",
-    };
-
     [Fact]
     public void No_file_of_the_game_uses_a_folder_above_its_own_in_the_readme_picture()
     {
@@ -40,10 +26,7 @@ public sealed partial class GameLayersTests
                 if (rank[used] >= rank[file.Layer])
                     upward.Add($"{file.RelativePath} -> {used}: {string.Join(", ", source.TypesOfLayerNamedBy(file, used))}");
 
-        Assert.True(upward.Except(KnownUpwardUses).ToList() is [], "uses of a folder above or beside the user's own:\n" +
-            string.Join("\n", upward.Except(KnownUpwardUses)));
-        Assert.True(KnownUpwardUses.Except(upward).ToList() is [], "known upward uses that are gone (take them off the list):\n" +
-            string.Join("\n", KnownUpwardUses.Except(upward)));
+        Assert.True(upward is [], "uses of a folder above or beside the user's own:\n" + string.Join("\n", upward));
     }
 
     [Fact]
@@ -133,7 +116,7 @@ public sealed partial class GameLayersTests
         if (Under("DynamicRes/Config") || folder == "DynamicRes/Game" || Under("DynamicRes/Game/protocol")) return "Screed.Game.Data";
         if (Under("DynamicRes/Game/Gameflow")) return "Screed.Game.Gameflow";
         if (Under("DynamicRes/Game/UI") || Under("DynamicRes/Game/Effect") || Under("ui")) return "Screed.Game.Pages";
-        foreach (var (f, ns) in new[] { ("level", "Level"), ("painting", "Painting"), ("report", "Report"), ("debug", "Debug") })
+        foreach (var (f, ns) in new[] { ("round", "Round"), ("level", "Level"), ("painting", "Painting"), ("report", "Report"), ("debug", "Debug") })
             if (Under(f)) return "Screed.Game." + ns;
         if (folder == "Content") return "Screed.Game.Content";
         if (Under("Content")) return "Screed.Game.Content." + folder.Split('/')[1];

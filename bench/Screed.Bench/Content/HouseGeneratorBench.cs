@@ -56,7 +56,7 @@ public class HouseGeneratorBench
                 continue;
             }
             var built = HouseBuilder.Build(again.House with { Chapter = 1 });
-            if (built.GetComponent<Screed.Game.Level.LevelManager>()?.levelPaintList.Count != rooms)
+            if (built.GetComponent<Screed.Game.Round.LevelManager>()?.levelPaintList.Count != rooms)
             {
                 failures++;
                 Console.WriteLine($"random-{seed}-{rooms}: the built house does not have {rooms} rooms");

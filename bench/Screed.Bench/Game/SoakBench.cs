@@ -5,8 +5,8 @@ using Screed.Engine.Hosting;
 using Screed.Engine.Services;
 using Screed.Game.Content;
 using Screed.Game.Data;
-using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 
 namespace Screed.Bench.Game;
 

@@ -13,6 +13,7 @@ using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 
 namespace Screed.Bench.Level;
 

@@ -8,7 +8,7 @@ using Screed.Engine.Services;
 using Screed.Game.Content;
 using Screed.Game.Level;
 using Screed.Game.Pages;
-using Screed.Game.Painting;
+using Screed.Game.Round;
 
 namespace Screed.Bench.Rendering;
 

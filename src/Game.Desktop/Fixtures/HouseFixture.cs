@@ -7,6 +7,7 @@ using Screed.Game.Content.Houses;
 using Screed.Game.Content.Scenes;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 
 namespace Screed.Desktop.Fixtures;
 

@@ -28,7 +28,7 @@ public static class GameBoot
     }
 
     /// <summary>Opens room <paramref name="room"/> of house <paramref name="chapter"/> when the game scene starts, setting the progress there.</summary>
-    public static void OpenRoom(int chapter, int room) => Level.MainGameScene.openAt = (chapter, room);
+    public static void OpenRoom(int chapter, int room) => Round.MainGameScene.openAt = (chapter, room);
 
     /// <summary>When set, the game scene gets a scripted player that starts every room and plays it through the pointer.</summary>
     public static bool Autoplay { get => GameScene.Autoplay; set => GameScene.Autoplay = value; }

@@ -6,8 +6,8 @@ using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;
-using Screed.Game.Painting;
 using Screed.Game.Report;
+using Screed.Game.Round;
 
 namespace Screed.Game.Content;
 
@@ -55,7 +55,7 @@ public static class GameStaticState
         MainGameScene.openAt = null;
         Houses.HouseCatalogue.ResetState();
         Scenes.GameScene.ChapterTemplates = Houses.HouseTemplates.Chapters;
-        Src_PaintCounter.RoomBarChanged = null;
+        GameUI.RoomBarChanged = null;
         GameBoot.Autoplay = false;
         GameBoot.TraceWorker = false;
 

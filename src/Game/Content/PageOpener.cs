@@ -2,8 +2,8 @@ using Nuvex;
 using Screed.Engine.Core;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 using UIProtocol;
 
 namespace Screed.Game.Content;

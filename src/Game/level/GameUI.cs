@@ -2,7 +2,6 @@ using Nuvex;
 using Screed.Engine.Core;
 using Screed.Engine.Rendering.Animation;
 using Screed.Engine.UI;
-using Screed.Game.Painting;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Level;
@@ -24,6 +23,12 @@ public sealed class GameUI : Component
     public CanvasGroup? tipsText;
     public SceneObject? resultParticle;
     public SceneObject? btnSetting;
+
+    /// <summary>
+    /// The room bar after each automatic top-up of the room's paint counter: (current value, total value,
+    /// isPainting). The HUD subscribes its <c>SetPaintProgress</c> here; with no subscriber the top-up still counts.
+    /// </summary>
+    public static Action<float, float, bool>? RoomBarChanged;
 
     public SceneObject? paintBarObj;
     public CanvasGroup? paintBarAlpha;
@@ -69,12 +74,12 @@ public sealed class GameUI : Component
         EnsureActive(tipsTextSub1);
         EnsureActive(tipsTextSub2);
         if (btnSetting != null) Tools.AddButtonEvent(btnSetting, settingBtn);
-        Src_PaintCounter.RoomBarChanged = SetPaintProgress;
+        RoomBarChanged = SetPaintProgress;
     }
 
     protected override void OnDestroy()
     {
-        if (Src_PaintCounter.RoomBarChanged == (Action<float, float, bool>)SetPaintProgress) Src_PaintCounter.RoomBarChanged = null;
+        if (RoomBarChanged == (Action<float, float, bool>)SetPaintProgress) RoomBarChanged = null;
     }
 
     /// <summary>Round start: every bar at 0, hints hidden, the paint bar block hidden until the worker walks in.</summary>
@@ -322,7 +327,7 @@ public sealed class GameUI : Component
 
     private static float Finite(float v) => float.IsFinite(v) ? v : 0f;
 
-    private static EPlayerState PlayerState() => PlayManager.instance?.player?.state ?? EPlayerState.Wait;
+    private static EPlayerState PlayerState() => IRoundInPlay.current?.player?.state ?? EPlayerState.Wait;
 
     private static CanvasGroup? GroupOn(SceneObject? obj) => obj?.GetComponent<CanvasGroup>();
 

@@ -22,5 +22,5 @@ public sealed class Src_DoorChecker : Component
         if (Quaternion.Dot(targetTrans.Rotation, m_rb.Rotation) <= 0.999999f) m_rb.MoveRotation(targetTrans.Rotation);
     }
 
-    protected override void OnTriggerExit(Collider other) => PlayManager.instance?.paintLogic?.SelfOnTriggerDoor(other);
+    protected override void OnTriggerExit(Collider other) => IRoundInPlay.current?.paintLogic?.SelfOnTriggerDoor(other);
 }

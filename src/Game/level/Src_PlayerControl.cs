@@ -9,7 +9,6 @@ using Screed.Engine.Rendering.Animation;
 using Screed.Game.Data;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
-using Screed.Game.Painting;
 
 namespace Screed.Game.Level;
 
@@ -252,7 +251,7 @@ public sealed class Src_PlayerControl : Component
         Tools.FixRotationIn180(current, ref c);
         float heading = MathF.Sign(t - c.Y) * s > 0f ? c.Y : t;
         m_rb.MoveRotation(EulerAngles.ToQuaternion(m_initAngle.X, heading, m_initAngle.Z));
-        PlayManager.instance?.paintLogic?.SetPaintToolAngle(heading);
+        IRoundInPlay.current?.paintLogic?.SetPaintToolAngle(heading);
     }
 
     /// <summary>Sets a trigger of the animator unless it was the last one set.</summary>
@@ -272,7 +271,7 @@ public sealed class Src_PlayerControl : Component
     /// </summary>
     public void ArrowUpdate()
     {
-        var p = PlayManager.instance?.paintLogic;
+        var p = IRoundInPlay.current?.paintLogic;
         if (p == null) return;
         var goal = NextGoal(p);
         var station = goal switch
@@ -294,7 +293,7 @@ public sealed class Src_PlayerControl : Component
     }
 
     /// <summary>Where the player should go next, from the worker's state and the cement left in the tool.</summary>
-    public GuideGoal NextGoal(Src_PaintLogic p) => m_state switch
+    public GuideGoal NextGoal(IPaintRoom p) => m_state switch
     {
         EPlayerState.Wait => GuideGoal.Bucket,
         EPlayerState.FallGet => p.m_curRemainFallRatio > 0f ? GuideGoal.Room : GuideGoal.Mop,
@@ -349,7 +348,7 @@ public sealed class Src_PlayerControl : Component
         SourceController();
     }
 
-    protected override void OnTriggerEnter(Collider other) => PlayManager.instance?.paintLogic?.SelfOnTriggerProp(other);
+    protected override void OnTriggerEnter(Collider other) => IRoundInPlay.current?.paintLogic?.SelfOnTriggerProp(other);
 
     private void PlayLoop(string key)
     {

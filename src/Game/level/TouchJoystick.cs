@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.UI;
-using Screed.Game.Painting;
 using Screed.Game.Pages;
 
 namespace Screed.Game.Level;
@@ -82,7 +81,7 @@ public sealed class TouchJoystick : Component
 
     public bool CanTouch() =>
         go != null
-        && PlayManager.instance?.player?.state != EPlayerState.PaintEnd
+        && IRoundInPlay.current?.player?.state != EPlayerState.PaintEnd
         && !UIManager.gamePause
         && UIManager.gameStart;
 

@@ -2,6 +2,7 @@ using Screed.Engine.Core;
 using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
 using Screed.Game.Data;
+using Screed.Game.Level;
 
 namespace Screed.Game.Painting;
 
@@ -24,12 +25,6 @@ public sealed class Src_PaintCounter : Component
     public float targetAutoNum;
     public float percentAutoNum;
     public float dt;
-
-    /// <summary>
-    /// The room bar of the HUD after each automatic top-up: (current value, total value, isPainting).
-    /// The HUD subscribes its <c>SetPaintProgress</c> here; with no subscriber the top-up still counts.
-    /// </summary>
-    public static Action<float, float, bool>? RoomBarChanged;
 
     // More decimals than a float can hold mean nothing; the cap keeps the exact integer truncation in range.
     private const int MaxDecimalPlaces = 9;
@@ -78,7 +73,7 @@ public sealed class Src_PaintCounter : Component
         dt = 0f;
         m_addProgress += percentAutoNum;
         SetProgress();
-        RoomBarChanged?.Invoke(MathF.Min(percentAutoNum + curProgress, 100f), targetProgress, true);
+        GameUI.RoomBarChanged?.Invoke(MathF.Min(percentAutoNum + curProgress, 100f), targetProgress, true);
     }
 
     /// <summary>

@@ -256,26 +256,26 @@ public sealed partial class Src_PaintLogic
             curPaintTool.Radius = m_initFallRadius;
         }
         player?.bucketWaterObj?.SetActive(false);
-        PlayManager.instance?.gameUI?.HideFallProgress();
+        IRoundInPlay.current?.gameUI?.HideFallProgress();
         Clear();
         StartLevelEnd();
     }
 
     // The end of the room, made at the round's set-up so that the room's last frame of work starts it without
-    // allocating; with the play manager it was made for.
+    // allocating; with the round it was made for.
     private Routine? _levelEnd;
-    private PlayManager? _levelEndOf;
+    private IRoundInPlay? _levelEndOf;
 
     private void PrepareLevelEnd()
     {
-        _levelEndOf = PlayManager.instance;
+        _levelEndOf = IRoundInPlay.current;
         _levelEnd = _levelEndOf != null ? PrepareRoutine(_levelEndOf.IELevelEnd()) : null;
     }
 
     /// <summary>Starts the end of the room (the play manager's routine, hosted here).</summary>
     private void StartLevelEnd()
     {
-        var play = PlayManager.instance;
+        var play = IRoundInPlay.current;
         if (play == null) return;
         var prepared = _levelEnd;
         _levelEnd = null;

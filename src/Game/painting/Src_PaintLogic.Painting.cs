@@ -89,7 +89,7 @@ public sealed partial class Src_PaintLogic
         fallProgress = after;
         m_fallTotalProgress += after - before;
         m_curRemainFallRatio = m_totalFallRatio - MathF.Floor((after - m_lastFallProgress) / targetPaintPercent * 1000f) / 1000f;
-        var ui = PlayManager.instance?.gameUI;
+        var ui = IRoundInPlay.current?.gameUI;
         if (m_curRemainFallRatio <= 0f)
         {
             m_curRemainFallRatio = 0f;
@@ -126,7 +126,7 @@ public sealed partial class Src_PaintLogic
         float gain = paintCounter.progress - before;
         m_paintTotalProgress += gain;
         m_curRemainPaintRatio -= MathF.Floor(gain / targetPaintPercent * 1000f) / 1000f;
-        var ui = PlayManager.instance?.gameUI;
+        var ui = IRoundInPlay.current?.gameUI;
         if (m_curRemainPaintRatio <= 0f)
         {
             m_curRemainPaintRatio = 0f;
@@ -233,7 +233,7 @@ public sealed partial class Src_PaintLogic
                 {
                     curThrowPowderShotCountTimes += 1;
                     PlayPowder();
-                    PlayManager.instance?.gameUI?.SetPaintProgress(curThrowPowderShotCountTimes, n, false);
+                    IRoundInPlay.current?.gameUI?.SetPaintProgress(curThrowPowderShotCountTimes, n, false);
                 }
             }
             else
@@ -249,7 +249,7 @@ public sealed partial class Src_PaintLogic
                     PlayPowder();
                 }
                 powderCounter?.SetProgress();
-                PlayManager.instance?.gameUI?.SetPaintProgress(powderCounter?.progress ?? 0f, targetPaintPercent, false);
+                IRoundInPlay.current?.gameUI?.SetPaintProgress(powderCounter?.progress ?? 0f, targetPaintPercent, false);
             }
             yield return new WaitSeconds(powderPaintSpeed);
         }

@@ -25,7 +25,7 @@ public sealed partial class Src_PaintLogic
         if (player == null || paintCounter == null) return;
         string t = other.GameObject.Tag;
         m_curRemainPaintRatio = (Config.data.Common.push_cement_multiplier * m_fallTotalProgress - m_paintTotalProgress) / targetPaintPercent;
-        var ui = PlayManager.instance?.gameUI;
+        var ui = IRoundInPlay.current?.gameUI;
 
         if (t == TagLayer.tag_Bucket && m_remainFallGetTime <= 0f) TakeBucket(ui);
         else if (t == TagLayer.tag_Paint && player.state <= EPlayerState.FallEnd && fallProgress > 0f
@@ -148,7 +148,7 @@ public sealed partial class Src_PaintLogic
         StopChangeState();
         m_curDiffuseValue = 0f;
         enterRoom = EnterRoom();
-        var environment = PlayManager.instance?.environment;
+        var environment = IRoundInPlay.current?.environment;
         if (enterRoom) GoIn(environment);
         else
         {
@@ -175,7 +175,7 @@ public sealed partial class Src_PaintLogic
     private void GoIn(Src_Environment? environment)
     {
         var pc = player!;
-        var ui = PlayManager.instance?.gameUI;
+        var ui = IRoundInPlay.current?.gameUI;
         float progress = paintCounter!.progress;
         float o = m_obstacleProgress;
         environment?.Transparency();

@@ -17,7 +17,7 @@ namespace Screed.Game.Painting;
 /// and ends the room. The data lives here; the room lifecycle, the state step, the painting and the pickups are
 /// in the other parts of this class.
 /// </summary>
-public sealed partial class Src_PaintLogic : Component
+public sealed partial class Src_PaintLogic : Component, IPaintRoom
 {
     // Tunables; with GameData.useConf open the first four and the two push values come from Config.Common at Init.
 
@@ -162,4 +162,13 @@ public sealed partial class Src_PaintLogic : Component
     public Routine? m_fallIn;
     /// <summary>Shots thrown from the current powder bag.</summary>
     public int curThrowPowderShotCountTimes;
+
+    // The worker's guide reads these through IPaintRoom.
+    SceneObject? IPaintRoom.bucketToolObj => bucketToolObj;
+    SceneObject? IPaintRoom.mopToolObj => mopToolObj;
+    SceneObject? IPaintRoom.arrowObj => arrowObj;
+    SceneObject? IPaintRoom.doorObj => doorObj;
+    float IPaintRoom.m_remainFallGetTime => m_remainFallGetTime;
+    float IPaintRoom.m_curRemainFallRatio => m_curRemainFallRatio;
+    float IPaintRoom.m_curRemainPaintRatio => m_curRemainPaintRatio;
 }

@@ -2,7 +2,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
-using Screed.Game.Level;
+using Screed.Game.Round;
 using Screed.Game.Tests.Nuvex;
 
 namespace Screed.Game.Tests.Debug;

@@ -1,5 +1,4 @@
 using Screed.Game.Level;
-using Screed.Game.Painting;
 using Screed.Game.Tests.Painting;
 
 namespace Screed.Game.Tests.Level;
@@ -143,7 +142,7 @@ public class GameUITests : RoomRig
     [Fact]
     public void The_room_bar_follows_the_counters_top_up()
     {
-        Src_PaintCounter.RoomBarChanged!(0.3f, 1f, true);
+        GameUI.RoomBarChanged!(0.3f, 1f, true);
         Assert.Equal(0.3f, Hud.targetPaintProgress);
     }
 

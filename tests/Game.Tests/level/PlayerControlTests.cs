@@ -5,7 +5,6 @@ using Screed.Engine.Physics;
 using Screed.Game.Debug;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
-using Screed.Game.Painting;
 using Screed.Game.Tests.Painting;
 
 namespace Screed.Game.Tests.Level;

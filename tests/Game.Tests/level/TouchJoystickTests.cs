@@ -2,7 +2,6 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Game.Level;
 using Screed.Game.Pages;
-using Screed.Game.Painting;
 using Screed.Game.Tests.Painting;
 
 namespace Screed.Game.Tests.Level;

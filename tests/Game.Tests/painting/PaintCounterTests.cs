@@ -2,6 +2,7 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Engine.Painting.Components;
 using Screed.Engine.Painting;
+using Screed.Game.Level;
 using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
@@ -10,7 +11,7 @@ public class PaintCounterTests : PaintGameRig
 {
     private readonly List<(float Cur, float Total, bool IsPainting)> _roomBar = new();
 
-    public PaintCounterTests() => Src_PaintCounter.RoomBarChanged = (c, t, p) => _roomBar.Add((c, t, p));
+    public PaintCounterTests() => GameUI.RoomBarChanged = (c, t, p) => _roomBar.Add((c, t, p));
 
     /// <summary>A counter over two strips: 24 of their 64 texels painted, a ratio of 0.375.</summary>
     private static Src_PaintCounter ThreeEighthsPainted()

@@ -4,7 +4,6 @@ using Screed.Engine.Core;
 using Screed.Engine.Physics;
 using Screed.Game.Content.Prefabs;
 using Screed.Game.Level;
-using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
 

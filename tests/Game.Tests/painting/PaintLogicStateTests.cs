@@ -2,7 +2,6 @@ using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Game.Level;
 using Screed.Game.Pages;
-using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
 

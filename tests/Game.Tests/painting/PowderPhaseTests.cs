@@ -1,6 +1,5 @@
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
-using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
 

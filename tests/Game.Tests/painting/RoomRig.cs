@@ -11,6 +11,7 @@ using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Report;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Painting;
 

@@ -1,5 +1,4 @@
 using Screed.Game.Level;
-using Screed.Game.Painting;
 
 namespace Screed.Game.Tests.Painting;
 

@@ -5,7 +5,7 @@ using Screed.Engine.Core;
 using Screed.Engine.UI;
 using Screed.Game.Level;
 using Screed.Game.Pages;
-using Screed.Game.Tests.Level;
+using Screed.Game.Tests.Round;
 using Screed.Game.Tests.UiPages;
 
 namespace Screed.Game.Tests.Pages;

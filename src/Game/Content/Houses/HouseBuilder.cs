@@ -3,6 +3,7 @@ using Screed.Engine.Core;
 using Screed.Engine.Rendering;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 using static Screed.Game.Content.Houses.HouseDimensions;
 
 namespace Screed.Game.Content.Houses;

@@ -6,6 +6,7 @@ using Screed.Engine.Rendering;
 using Screed.Engine.Rendering.Animation;
 using Screed.Engine.UI;
 using Screed.Game.Level;
+using Screed.Game.Round;
 
 namespace Screed.Game.Content.Prefabs;
 

@@ -8,6 +8,7 @@ using Screed.Engine.Rendering.Animation;
 using Screed.Engine.Rendering.Particles;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 
 namespace Screed.Game.Content.Prefabs;
 

@@ -8,6 +8,7 @@ using Screed.Game.Content.Prefabs;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 
 namespace Screed.Game.Content.Scenes;
 

@@ -60,7 +60,7 @@ public sealed class DesktopControls : Component
 
     private void Steer(Vector2 direction)
     {
-        var joystick = PlayManager.instance?.touchLogic;
+        var joystick = IRoundInPlay.current?.touchLogic;
         if (joystick == null || !joystick.IsAlive) return;
         bool ours = _drag != null && joystick.m_pointerId == SteeringPointerId;
         if (direction == Vector2.Zero)
@@ -92,7 +92,7 @@ public sealed class DesktopControls : Component
             return;
         }
         if (!openSettings || !UIManager.gameStart || UIManager.gamePause) return;
-        var hud = PlayManager.instance?.gameUI?.btnSetting;
+        var hud = IRoundInPlay.current?.gameUI?.btnSetting;
         if (hud != null && hud.ActiveInHierarchy && hud.GetComponent<Button>() is { } button && button.IsInteractable()) button.OnClick.Invoke();
     }
 

@@ -12,6 +12,7 @@ using Screed.Game.Content.Houses;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Painting;
+using Screed.Game.Round;
 using Screed.Game.Tests.Config;
 using Screed.Game.Tests.Painting;
 
@@ -302,6 +303,7 @@ public sealed class HouseContentTests : PaintGameRig
         }
     }
 
+    [Trait("Category", "Long")]
     [Fact]
     public void No_piece_of_furniture_shares_a_colour_with_a_skin_so_a_painted_floor_never_swallows_it()
     {

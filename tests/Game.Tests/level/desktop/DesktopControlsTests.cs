@@ -3,6 +3,7 @@ using Nuvex;
 using Screed.Engine.Input;
 using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Tests.Round;
 
 namespace Screed.Game.Tests.Level;
 

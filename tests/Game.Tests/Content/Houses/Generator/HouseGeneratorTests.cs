@@ -1,4 +1,5 @@
 using Screed.Game.Content.Houses;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Content.Houses;
 
@@ -15,6 +16,7 @@ public sealed class HouseGeneratorTests : Screed.Game.Tests.Painting.PaintGameRi
         Assert.Equal(8, others.Count);
     }
 
+    [Trait("Category", "Long")]
     [Fact]
     public void Two_hundred_seeds_at_every_room_count_give_houses_that_load_from_their_own_file_with_the_rooms_asked_for_and_build()
     {
@@ -28,7 +30,7 @@ public sealed class HouseGeneratorTests : Screed.Game.Tests.Painting.PaintGameRi
             if (seed % 50 == 0)
             {
                 var built = HouseBuilder.Build(again.House with { Chapter = 1 });
-                Assert.Equal(rooms, built.GetComponent<Screed.Game.Level.LevelManager>()!.levelPaintList.Count);
+                Assert.Equal(rooms, built.GetComponent<Screed.Game.Round.LevelManager>()!.levelPaintList.Count);
             }
         }
     }

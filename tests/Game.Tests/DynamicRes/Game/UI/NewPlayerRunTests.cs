@@ -3,8 +3,8 @@ using Screed.Engine.Core;
 using Screed.Engine.Hosting;
 using Screed.Game.Content;
 using Screed.Game.Data;
-using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Pages;
 

@@ -3,9 +3,9 @@ using Nuvex;
 using Screed.Engine.UI;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
-using Screed.Game.Painting;
 using Screed.Game.Pages;
 using Screed.Game.Content.Prefabs;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Pages;
 

@@ -10,6 +10,7 @@ using Screed.Game.Data;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
 using Screed.Game.Pages;
+using Screed.Game.Round;
 using Screed.Game.Tests.Config;
 using Screed.Game.Tests.Nuvex;
 

@@ -5,9 +5,9 @@ using Screed.Engine.UI;
 using Screed.Game.Data;
 using Screed.Game.Gameflow;
 using Screed.Game.Level;
-using Screed.Game.Painting;
 using Screed.Game.Pages;
 using Screed.Game.Report;
+using Screed.Game.Round;
 
 namespace Screed.Game.Tests.Pages;
 
