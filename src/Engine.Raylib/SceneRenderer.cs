@@ -10,7 +10,7 @@ namespace Screed.Engine.Raylib;
 
 /// <summary>
 /// Draws the 3D scene through the main camera and then each overlay camera on its stack: the clear
-/// colour or sky gradient, opaque renderers batched into one instanced draw per mesh, submesh, program
+/// colour or sky gradient (or the lawn's own colour, when the lawn fills the view: see <see cref="FlatGround"/>), opaque renderers batched into one instanced draw per mesh, submesh, program
 /// and main texture (each instance brings its material's colour and glow, so a sphere shared by leaves,
 /// blooms and a door knob is one draw), blended materials after them from back to front, then particles
 /// as camera-facing squares. Paint surfaces, whose look is more than a colour, batch per material. Renderers
