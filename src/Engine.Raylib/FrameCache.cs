@@ -10,7 +10,13 @@ namespace Screed.Engine.Raylib;
 /// </summary>
 internal sealed class FrameCache<TKey, TValue> where TKey : class
 {
-    public const int EvictAfterFrames = 600;
+    /// <summary>
+    /// Two minutes at 60 frames a second: longer than a room takes, so what shows once a room (the reward page's
+    /// pictures and shapes) is still on the GPU when it shows again. With ten seconds it was made again after every
+    /// room, and the page's first frame spent 5 to 10 ms on it (a missed frame at every reward page). What the copies
+    /// of a finished house hold is given back two minutes after it goes instead of ten seconds.
+    /// </summary>
+    public const int EvictAfterFrames = 7200;
     public const int CheckEvery = 120;
 
     private readonly Dictionary<TKey, (TValue Value, int LastUsed)> _entries;

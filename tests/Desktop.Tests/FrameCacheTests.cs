@@ -40,7 +40,9 @@ public class FrameCacheTests
         cache.Set(busy, 1);
         cache.Set(idle, 2);
 
-        for (int i = 0; i < 20; i++)
+        // Used every 100 frames, for longer than the idle entry may wait and one check more.
+        int rounds = (FrameCache<Key, int>.EvictAfterFrames + FrameCache<Key, int>.CheckEvery) / 100 + 2;
+        for (int i = 0; i < rounds; i++)
         {
             Assert.True(cache.TryGet(busy, out int value));
             Assert.Equal(1, value);
@@ -49,6 +51,22 @@ public class FrameCacheTests
 
         Assert.Equal(new[] { idle }, released);
         Assert.True(cache.TryGet(busy, out _));
+    }
+
+    /// <summary>
+    /// What a page shows once a room (the reward page's pictures) is still there when the next room ends a minute and a
+    /// half later, so that page's first frame does not make it all again.
+    /// </summary>
+    [Fact]
+    public void Entry_shown_once_a_room_is_still_kept_when_the_next_room_ends()
+    {
+        var released = new List<Key>();
+        var cache = new FrameCache<Key, int>((k, _) => released.Add(k));
+        var page = new Key("reward page");
+        cache.Set(page, 1);
+        EndFrames(cache, 90 * 60);
+        Assert.Empty(released);
+        Assert.True(cache.TryGet(page, out _));
     }
 
     [Fact]
