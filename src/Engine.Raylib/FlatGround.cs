@@ -48,8 +48,9 @@ internal static class FlatGround
 
     private static bool FacesOneWay(Vector3[] normals, out Vector3 normal)
     {
-        normal = normals.Length > 0 ? normals[0] : default;
+        normal = default;
         if (normals.Length == 0) return false;
+        normal = normals[0];
         foreach (var other in normals)
             if (other != normal) return false;
         return true;

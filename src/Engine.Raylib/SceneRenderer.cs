@@ -241,7 +241,8 @@ internal sealed class SceneRenderer
             Rlgl.EnableColorBlend();
         }
         _draw.End();
-        if (sky && !cam.GroundFillsView(aspect)) DrawSky(cam, projection);
+        // A lawn standing in as the clear colour has been found to fill the view this frame already.
+        if (sky && _flatGround == null && !cam.GroundFillsView(aspect)) DrawSky(cam, projection);
 
         if (_blended.Count > 0)
         {
