@@ -41,20 +41,35 @@ public static class ObstaclePainter
     {
         Quaternion down = LookRotation.Create(-Vector3.UnitY, Vector3.UnitY);
         Vector3 right = Vector3.Transform(Vector3.UnitX, down), up = Vector3.Transform(Vector3.UnitY, down);
-        var prints = house.Rooms.SelectMany(room => room.Furniture).Select(f => Footprint.Of(f, Margin)).ToList();
+        // Plan point = origin + u·ru + v·rv for the image's u, v in [-1, 1]; its inverse finds a print's pixels.
+        var origin = new Vector2(center.X, center.Z);
+        Vector2 ru = new Vector2(right.X, right.Z) * radius, rv = new Vector2(up.X, up.Z) * radius;
+        float det = ru.X * rv.Y - ru.Y * rv.X;
         var alpha = new byte[ShapeSize * ShapeSize];
-        for (int y = 0; y < ShapeSize; y++)
-        for (int x = 0; x < ShapeSize; x++)
+        foreach (var room in house.Rooms)
+        foreach (var furniture in room.Furniture)
         {
-            float u = (x + 0.5f) / ShapeSize * 2f - 1f, v = (y + 0.5f) / ShapeSize * 2f - 1f;
-            Vector3 world = center + (right * u + up * v) * radius;
-            var p = new Vector2(world.X, world.Z);
-            foreach (var print in prints)
-                if (print.Contains(p))
-                {
-                    alpha[y * ShapeSize + x] = 255;
-                    break;
-                }
+            // Only the pixels about the print's corners are tested: the whole image for every print took most of
+            // the time of building a house, in the frame the next house is built.
+            var print = Footprint.Of(furniture, Margin);
+            int x0 = ShapeSize, y0 = ShapeSize, x1 = -1, y1 = -1;
+            foreach (var corner in print.Corners())
+            {
+                Vector2 d = corner - origin;
+                float u = (d.X * rv.Y - d.Y * rv.X) / det, v = (ru.X * d.Y - ru.Y * d.X) / det;
+                float px = (u + 1f) * 0.5f * ShapeSize - 0.5f, py = (v + 1f) * 0.5f * ShapeSize - 0.5f;
+                x0 = Math.Min(x0, (int)MathF.Floor(px) - 1);
+                y0 = Math.Min(y0, (int)MathF.Floor(py) - 1);
+                x1 = Math.Max(x1, (int)MathF.Ceiling(px) + 1);
+                y1 = Math.Max(y1, (int)MathF.Ceiling(py) + 1);
+            }
+            for (int y = Math.Max(0, y0); y <= Math.Min(ShapeSize - 1, y1); y++)
+            for (int x = Math.Max(0, x0); x <= Math.Min(ShapeSize - 1, x1); x++)
+            {
+                float u = (x + 0.5f) / ShapeSize * 2f - 1f, v = (y + 0.5f) / ShapeSize * 2f - 1f;
+                Vector3 world = center + (right * u + up * v) * radius;
+                if (print.Contains(new Vector2(world.X, world.Z))) alpha[y * ShapeSize + x] = 255;
+            }
         }
         return new PaintShape(ShapeSize, ShapeSize, alpha);
     }

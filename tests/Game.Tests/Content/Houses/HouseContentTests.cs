@@ -350,5 +350,46 @@ public sealed class HouseContentTests : PaintGameRig
         Assert.True(floor.ReadColor(UvOf(new Vector2(-4.75f, 1.2f), centre, 16f)).a < 0.5f, "open floor is marked");
     }
 
+    [Fact]
+    public void The_obstacle_print_marks_exactly_the_pixels_whose_centres_stand_on_furniture()
+    {
+        // The shipped houses, and the first one with a piece turned off the axes and one hanging over the print's edge.
+        HouseLayout first = HouseCatalogue.Houses[0];
+        var (min, _) = ObstaclePainter.Bounds(first);
+        var room = first.Rooms[0];
+        var odd = first with
+        {
+            Rooms = first.Rooms.Select((r, i) => i != 0 ? r : r with
+            {
+                Furniture = r.Furniture.Select((f, k) => k == 0 ? f with { Yaw = 33f } : f)
+                    .Append(new FurnitureLayout(room.Furniture[0].Kind, min - new Vector2(0.4f, 0.3f), 61f)).ToArray(),
+            }).ToArray(),
+        };
+        foreach (HouseLayout layout in HouseCatalogue.Houses.Append(odd))
+        {
+            var (lo, hi) = ObstaclePainter.Bounds(layout);
+            Vector2 c = (lo + hi) * 0.5f;
+            float radius = MathF.Max(hi.X - lo.X, hi.Y - lo.Y) * 0.5f + 0.5f;
+            var centre = new Vector3(c.X, HouseDimensions.FloorHeight, c.Y);
+            PaintShape shape = ObstaclePainter.Shape(layout, centre, radius);
+            var prints = layout.Rooms.SelectMany(r => r.Furniture).Select(f => Footprint.Of(f, ObstaclePainter.Margin)).ToList();
+            Quaternion down = LookRotation.Create(-Vector3.UnitY, Vector3.UnitY);
+            Vector3 right = Vector3.Transform(Vector3.UnitX, down), up = Vector3.Transform(Vector3.UnitY, down);
+            int wrong = 0, marked = 0;
+            for (int y = 0; y < shape.Height; y++)
+            for (int x = 0; x < shape.Width; x++)
+            {
+                float u = (x + 0.5f) / shape.Width * 2f - 1f, v = (y + 0.5f) / shape.Height * 2f - 1f;
+                Vector3 world = centre + (right * u + up * v) * radius;
+                bool onFurniture = prints.Exists(p => p.Contains(new Vector2(world.X, world.Z)));
+                bool isMarked = shape.AlphaAt(x, y) == 255;
+                if (isMarked) marked++;
+                if (onFurniture != isMarked) wrong++;
+            }
+            Assert.True(marked > 0, $"{layout.Name}: nothing is marked");
+            Assert.Equal(0, wrong);
+        }
+    }
+
     private static Vector2 UvOf(Vector2 plan, Vector2 centre, float size) => new((plan.X - centre.X) / size + 0.5f, (plan.Y - centre.Y) / size + 0.5f);
 }
