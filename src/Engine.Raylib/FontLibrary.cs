@@ -13,11 +13,16 @@ namespace Screed.Engine.Raylib;
 /// character is drawn by the first file of its weight that has a glyph for it, so a Chinese word inside a
 /// Latin line comes from the wide-coverage face. A run's size is its em in pixels. Characters no file has
 /// are left out (with one warning each) rather than drawn as boxes; without any file the backend's
-/// built-in font is used.
+/// built-in font is used. A text in motion (popping or pulsing through a new size every frame) is drawn from
+/// a face of a near size, scaled, until its size holds still: rasterising a face costs a few milliseconds,
+/// and a face for every frame of an animation made those frames miss their slot.
 /// </summary>
 internal sealed class FontLibrary : ITextMeasure
 {
     private const int MaxCachedFonts = 48;
+
+    /// <summary>How far, as a share of its size, the face standing in for a text in motion may be from it.</summary>
+    public const float StandInReach = 0.15f;
 
     private static readonly int[] LatinSet = BuildCodepoints();
 
@@ -40,6 +45,18 @@ internal sealed class FontLibrary : ITextMeasure
     private FontSet? _set;
     private bool _chosen;
     private int _clock;
+    private readonly SizeSettling<(FontFile File, int Pixels)> _settling = new();
+
+    /// <summary>Faces rasterised so far.</summary>
+    public int FacesMade { get; private set; }
+
+    /// <summary>Whether a face of another size has drawn or measured a text since <see cref="ClearStoodIn"/>.</summary>
+    public bool StoodIn { get; private set; }
+
+    public void ClearStoodIn() => StoodIn = false;
+
+    /// <summary>The next frame's texts begin: a size asked for in frames running is one at rest.</summary>
+    public void NextFrame() => _settling.NextFrame();
 
     // Room for the Latin set a weight's first face starts with and the few characters a text adds to it.
     private static readonly int EntryCapacity = LatinSet.Length + 32;
@@ -52,8 +69,11 @@ internal sealed class FontLibrary : ITextMeasure
         public int LastUsed;
     }
 
-    public FontLibrary(FontSet? set = null)
+    private readonly IFaceMaker _faces;
+
+    public FontLibrary(FontSet? set = null, IFaceMaker? faces = null)
     {
+        _faces = faces ?? new GpuFaces();
         for (int i = 0; i < MaxCachedFonts; i++) _spare.Push(new Entry());
         if (set != null) Use(set);
     }
@@ -241,6 +261,14 @@ internal sealed class FontLibrary : ITextMeasure
         _clock++;
         if (!_fonts.TryGetValue((file, px), out var entry))
         {
+            if (!_settling.Settled((file, px)) && StandIn(file, px, text) is { } near)
+            {
+                near.LastUsed = _clock;
+                StoodIn = true;
+                // The backend scales the face's glyphs to the size asked for.
+                return (near.Font, px);
+            }
+            _settling.Forget((file, px));
             if (_fonts.Count >= MaxCachedFonts) EvictOldest();
             // A weight's first face starts with the Latin set it has, so most texts never make it grow;
             // the faces after it only ever get what the first one lacks.
@@ -259,6 +287,34 @@ internal sealed class FontLibrary : ITextMeasure
         return (entry.Font, px);
     }
 
+    /// <summary>
+    /// The file's face nearest <paramref name="px"/> within <see cref="StandInReach"/> that already holds every
+    /// character of <paramref name="text"/>, a larger one first on a tie (scaled down, glyphs stay crisper).
+    /// </summary>
+    private Entry? StandIn(FontFile file, int px, ReadOnlySpan<char> text)
+    {
+        Entry? best = null;
+        float bestOff = float.MaxValue;
+        foreach (var ((f, size), entry) in _fonts)
+        {
+            if (f != file || entry.Font.Texture.Id == 0) continue;
+            float off = MathF.Abs(size - px) / (float)px;
+            if (off > StandInReach) continue;
+            bool better = best == null || off < bestOff || (off == bestOff && size > px);
+            if (!better || !Holds(entry, text)) continue;
+            best = entry;
+            bestOff = off;
+        }
+        return best;
+    }
+
+    private static bool Holds(Entry entry, ReadOnlySpan<char> text)
+    {
+        foreach (var rune in text.EnumerateRunes())
+            if (!entry.Codepoints.Contains(rune.Value)) return false;
+        return true;
+    }
+
     // A loop, not a lambda: a lambda capturing the file would cost an allocation on every call of FontFor.
     private bool IsFirstOfItsWeight(FontFile file)
     {
@@ -274,23 +330,15 @@ internal sealed class FontLibrary : ITextMeasure
         entry.Codepoints.CopyTo(_codepoints);
         var codepoints = _codepoints.AsSpan(0, count);
         codepoints.Sort();
-        var font = GlyphAtlas.Build(file.Data, px, codepoints);
+        var font = _faces.Make(file.Data, px, codepoints);
         if (font.Texture.Id == 0 || font.GlyphCount == 0)
         {
             Log.Error($"The font {Path.GetFileName(file.Path)} could not be rasterised at {px} px");
             return;
         }
-        RL.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        Unload(entry.Font);
+        FacesMade++;
+        _faces.Release(entry.Font);
         entry.Font = font;
-    }
-
-    private static void Unload(Font font)
-    {
-        if (font.Texture.Id == 0 || font.Texture.Id == RL.GetFontDefault().Texture.Id) return;
-        // Text already queued in the batch still samples the old atlas: draw it before the atlas goes.
-        Rlgl.DrawRenderBatchActive();
-        RL.UnloadFont(font);
     }
 
     private static FontFile[] LoadChain(IReadOnlyList<string> paths, Dictionary<string, FontFile?> byPath)
@@ -332,7 +380,7 @@ internal sealed class FontLibrary : ITextMeasure
     /// <summary>Unloads an entry's face and keeps the entry, emptied, for the next face.</summary>
     private void Release(Entry entry)
     {
-        Unload(entry.Font);
+        _faces.Release(entry.Font);
         entry.Font = default;
         entry.Codepoints.Clear();
         entry.LastUsed = 0;

@@ -51,6 +51,7 @@ internal sealed class UiPainter
     public void Draw(UiDrawList list, int screenHeight, Func<Camera?, bool> include)
     {
         Rlgl.DrawRenderBatchActive();
+        Fonts.NextFrame();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         bool plainJoins = _program.IsValid;
@@ -227,7 +228,11 @@ internal sealed class UiPainter
         var runs = cmd.RichText
             ? RichText.Parse(text, baseStyle.Color, cmd.FontSize, cmd.Bold, cmd.Italic, tagScale)
             : new List<RichTextRun> { baseStyle with { Text = text } };
+        Fonts.ClearStoodIn();
         lines = TextLayout.Lines(runs, cmd.Rect.Z, cmd.Wrap, Fonts, baseStyle);
+        // Lines measured with a face of another size are not kept: once the text's own face is made, its lines are
+        // laid out again with it.
+        if (Fonts.StoodIn) return lines;
         if (_texts.Count >= MaxCached) _texts.Clear();
         _texts[key] = lines;
         return lines;
