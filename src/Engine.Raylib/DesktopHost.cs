@@ -227,16 +227,22 @@ public sealed class DesktopHost : IDisposable
 
         int w = RL.GetScreenWidth(), h = RL.GetScreenHeight();
         RL.BeginDrawing();
-        long t2 = t1;
+        long t2 = t1, collecting = 0;
         if (!_input.Minimized)
         {
+            var main = Camera.MainOf(World);
+            // The UI is gathered before the 3D picture is copied out, so the copy can leave out what a page's panel covers.
+            collecting = Stopwatch.GetTimestamp();
+            GatherUi(main);
+            collecting = Stopwatch.GetTimestamp() - collecting;
             // Without a camera there is nothing to smooth: the frame is a clear and the UI.
-            bool smooth = _smoothing != null && Camera.MainOf(World) != null;
+            bool smooth = _smoothing != null && main != null;
+            (int, int, int, int)? covered = OpaqueCover.TryFind(_ui, _drawsForMain ??= DrawsForMain, w, h, out var cover) ? cover : null;
             if (smooth) _smoothing!.Begin(w, h);
-            _scene!.Render(World, w, h, ScreenShake.Offset);
-            if (smooth) _smoothing!.End();
+            _scene!.Render(World, w, h, ScreenShake.Offset, covered);
+            if (smooth) _smoothing!.End(covered);
             t2 = Stopwatch.GetTimestamp();
-            DrawUi(h);
+            DrawUi(h, main);
         }
         FrameDrawn?.Invoke(this);
         if (_screenshotRequest != null)
@@ -249,7 +255,7 @@ public sealed class DesktopHost : IDisposable
         RL.SwapScreenBuffer();
         RL.PollInputEvents();
         long t4 = Stopwatch.GetTimestamp();
-        Timings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1), Ms(t3 - t2), Ms(t4 - t3));
+        Timings = new FrameTimings(Ms(t1 - t0), Ms(t2 - t1 - collecting), Ms(t3 - t2 + collecting), Ms(t4 - t3));
         _meshes!.EndFrame();
         _textures!.EndFrame();
         FramesDrawn++;
@@ -273,17 +279,23 @@ public sealed class DesktopHost : IDisposable
         World.Step(dt);
     }
 
-    private void DrawUi(int screenHeight)
+    private void GatherUi(Camera? main)
     {
         // The toolkit's collector clears the list, so it goes first.
         UiRenderer.Collect(World, _ui);
-        var main = Camera.MainOf(World);
         if (main == null) AddNoCameraNotice(_ui);
         CollectUi?.Invoke(World, _ui);
-        if (_ui.Count == 0) return;
-        _painter!.Fonts.Use(FontSet.Of(World));
         _uiMain = main;
-        _painter!.Draw(_ui, screenHeight, _drawsForMain ??= DrawsForMain);
+    }
+
+    private void DrawUi(int screenHeight, Camera? main)
+    {
+        _uiMain = main;
+        if (_ui.Count > 0)
+        {
+            _painter!.Fonts.Use(FontSet.Of(World));
+            _painter!.Draw(_ui, screenHeight, _drawsForMain ??= DrawsForMain);
+        }
         _uiMain = null;
     }
 

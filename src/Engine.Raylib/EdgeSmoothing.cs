@@ -25,7 +25,9 @@ internal sealed class EdgeSmoothing : IDisposable
         vec3 px(ivec2 p) { return texelFetch(texture0, p, 0).rgb; }
         void main()
         {
-            vec2 uv = fragTexCoord;
+            // From the pixel itself rather than the quad's corners, so the picture comes out the same whichever
+            // quads cover the window.
+            vec2 uv = gl_FragCoord.xy * texel;
             ivec2 p = ivec2(gl_FragCoord.xy);
             vec3 centre = px(p);
             float m = luma(centre);
@@ -80,19 +82,38 @@ internal sealed class EdgeSmoothing : IDisposable
         RL.BeginTextureMode(_target);
     }
 
-    /// <summary>Back to the window, and the picture copied onto it through the smoothing pass.</summary>
-    public void End()
+    /// <summary>
+    /// Back to the window, and the picture copied onto it through the smoothing pass, all but the block
+    /// <paramref name="cover"/> (window pixels, bottom-left origin), when given: the UI paints over it.
+    /// </summary>
+    public void End((int X, int Y, int Width, int Height)? cover = null)
     {
         RL.EndTextureMode();
         int w = _target.Texture.Width, h = _target.Texture.Height;
         RL.SetShaderValue(_shader, _texelLoc, new Vector2(1f / w, 1f / h), ShaderUniformDataType.Vec2);
         RL.BeginShaderMode(_shader);
         Rlgl.DisableColorBlend();
-        // Off-screen pictures are stored bottom row first: drawn with a negative height they come out upright.
-        RL.DrawTextureRec(_target.Texture, new Rectangle(0, 0, w, -h), Vector2.Zero, Raylib_cs.Color.White);
+        if (cover is { } c)
+        {
+            // The bands below and above the block, then the pieces left and right of it.
+            int top = h - (c.Y + c.Height);
+            Copy(0, 0, w, top, h);
+            Copy(0, h - c.Y, w, c.Y, h);
+            Copy(0, top, c.X, c.Height, h);
+            Copy(c.X + c.Width, top, w - c.X - c.Width, c.Height, h);
+        }
+        else Copy(0, 0, w, h, h);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         RL.EndShaderMode();
+    }
+
+    /// <summary>One block of the picture onto the window, at <paramref name="x"/>, <paramref name="y"/> from the top left.</summary>
+    private void Copy(int x, int y, int width, int height, int pictureHeight)
+    {
+        if (width <= 0 || height <= 0) return;
+        // Off-screen pictures are stored bottom row first: drawn with a negative height they come out upright.
+        RL.DrawTextureRec(_target.Texture, new Rectangle(x, pictureHeight - y - height, width, -height), new Vector2(x, y), Raylib_cs.Color.White);
     }
 
     public void Dispose()

@@ -109,7 +109,11 @@ internal sealed class SceneRenderer
     /// <summary>Mesh instances drawn in the last frame.</summary>
     public int InstancesDrawn { get; private set; }
 
-    public void Render(World world, int width, int height, Vector2 shake)
+    /// <summary>
+    /// Draws the world's picture; the block <paramref name="covered"/> (window pixels, bottom-left origin), when
+    /// given, is painted over afterwards (a page's panel), and the world is not shaded where it would not show.
+    /// </summary>
+    public void Render(World world, int width, int height, Vector2 shake, (int X, int Y, int Width, int Height)? covered = null)
     {
         DrawCalls = 0;
         InstancesDrawn = 0;
@@ -129,6 +133,7 @@ internal sealed class SceneRenderer
             RL.ClearBackground(ToRl(groundColor));
         }
         else ClearFor(main, width, height);
+        if (covered is { } c && main.ClearMode != CameraClearMode.DepthOnly) HideUnder(c, height);
         DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
         _flatGround = null;
         foreach (var overlay in main.Stack)
@@ -138,6 +143,39 @@ internal sealed class SceneRenderer
         }
         // Batches not used for a while are dropped so destroyed materials and meshes can go.
         if (world.Clock.FrameCount % IdleFrames == 0) DropIdleBatches(world.Clock.FrameCount);
+    }
+
+    /// <summary>
+    /// Pixels the edge pass reads beyond the one it writes: its neighbours and the blend along an edge, which
+    /// reaches a few pixels (see <see cref="EdgeSmoothing"/>). The world stays drawn this far inside a covered block.
+    /// </summary>
+    public const int CoverMargin = 8;
+
+    /// <summary>
+    /// The covered block, less its margin, put nearest of all in the depth buffer with the colour left alone, so
+    /// the world's surfaces behind it fail the depth test before they are shaded.
+    /// </summary>
+    private static void HideUnder((int X, int Y, int Width, int Height) c, int height)
+    {
+        float x0 = c.X + CoverMargin, x1 = c.X + c.Width - CoverMargin;
+        // The off-screen picture is drawn with y down from its top.
+        float top = height - (c.Y + c.Height) + CoverMargin, bottom = height - c.Y - CoverMargin;
+        if (x1 <= x0 || bottom <= top) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        // Just inside the near end of the 2D depth range: in front of everything the camera sees.
+        const float z = -0.001f;
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Vertex3f(x0, top, z);
+        Rlgl.Vertex3f(x0, bottom, z);
+        Rlgl.Vertex3f(x1, bottom, z);
+        Rlgl.Vertex3f(x1, top, z);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.ColorMask(true, true, true, true);
     }
 
     private static void ClearFor(Camera cam, int width, int height)
