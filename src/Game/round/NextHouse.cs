@@ -1,6 +1,7 @@
 using System.Numerics;
 using Screed.Engine.Core;
 using Screed.Game.Gameflow;
+using Screed.Engine.Painting.Components;
 using Screed.Engine.Physics;
 using Screed.Engine.Rendering;
 using Screed.Game.Level;
@@ -27,7 +28,8 @@ public sealed class NextHouse
     private readonly List<Component> _heldOff = new();
     private readonly List<Renderer> _renderers = new();
     private readonly List<Collider> _colliders = new();
-    private int _next;
+    private readonly List<PaintSurface> _surfaces = new();
+    private int _next, _surfacesBuilt;
 
     /// <summary>The chapter the house is for, as the progress numbers it.</summary>
     public int Chapter { get; }
@@ -39,7 +41,7 @@ public sealed class NextHouse
     public SceneObject? House { get; private set; }
 
     /// <summary>Whether every part of the house is switched on.</summary>
-    public bool Ready => House != null && _next >= _parts.Count;
+    public bool Ready => House != null && _surfacesBuilt >= _surfaces.Count && _next >= _parts.Count;
 
     /// <summary>
     /// Whether the house's rooms and environment have had their once-per-house preparation (done here, a room a frame
@@ -103,6 +105,13 @@ public sealed class NextHouse
             _environmentPrepared = true;
             return;
         }
+        if (_surfacesBuilt < _surfaces.Count)
+        {
+            // A paint surface sets up its pixel buffers when it is first used or comes on, a few milliseconds each:
+            // one a frame here, so the parts (a room's floor and its powder with it) come on without them.
+            _ = _surfaces[_surfacesBuilt++].Texture;
+            return;
+        }
         int budget = ObjectsPerFrame;
         while (_next < _parts.Count && budget > 0)
         {
@@ -155,6 +164,7 @@ public sealed class NextHouse
         var house = _environment!.Instantiate(_shelf.Transform);
         HoldOff(house);
         Split(house.Transform);
+        house.GetComponentsInChildren(_surfaces, includeInactive: true);
         house.Transform.SetParent(_yard.Transform, worldPositionStays: false);
         house.Transform.LocalPosition = Vector3.Zero;
         House = house;

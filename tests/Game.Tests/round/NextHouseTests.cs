@@ -80,6 +80,30 @@ public sealed class NextHouseTests : FlowTest
     }
 
     [Fact]
+    public void The_next_house_sets_up_its_paint_surfaces_one_frame_at_a_time()
+    {
+        BootAt(1, 3);
+        UntilRoundReady();
+        var current = Play.levelManager!;
+        Play.StartGame();
+        Seconds(1.5f);
+        ForceRoomComplete();
+        // Each paint surface sets up its pixel buffers once, a few milliseconds each: two in a frame made it miss its slot.
+        var built = new HashSet<PaintSurface>();
+        int most = 0;
+        for (int frame = 0; frame < 600; frame++)
+        {
+            Host.Step();
+            var next = Houses().FirstOrDefault(h => h != current);
+            if (next == null) continue;
+            int now = next.GameObject.GetComponentsInChildren<PaintSurface>(includeInactive: true).Count(s => s.IsBuilt && built.Add(s));
+            most = Math.Max(most, now);
+        }
+        Assert.True(built.Count >= 2 * TestHouses.RoomCounts[1], $"only {built.Count} paint surfaces were set up");
+        Assert.Equal(1, most);
+    }
+
+    [Fact]
     public void The_house_made_ready_ahead_plays_as_the_same_house_built_on_the_spot()
     {
         FinishLastRoomOfHouse1();

@@ -88,6 +88,9 @@ public sealed class PaintSurface : Component
     /// <summary>The texels (built on first use).</summary>
     public PaintableTexture Texture => EnsureBuilt();
 
+    /// <summary>Whether the texels and the shown texture are set up: on first use, at the latest when the surface comes on.</summary>
+    public bool IsBuilt => _texture != null && !_texture.IsDisposed;
+
     /// <summary>What the renderer shows: the texels as of the last upload (RGBA, row 0 at v = 0).</summary>
     public Texture2D Output
     {
