@@ -88,10 +88,10 @@ internal sealed class GpuTextureCache
             if (!ImageFileDecoder.TryDecode(path, out var image, out var problem)) return Warn(texture, problem);
             RL.ImageFlipVertical(ref image);
             RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // Sprites are often drawn well below their size (a 128-texel icon on a small button): mipmaps keep them smooth.
+            if (!texture.PointFilter) MipChain.Build(ref image);
             result = RL.LoadTextureFromImage(image);
             RL.UnloadImage(image);
-            // Sprites are often drawn well below their size (a 128-texel icon on a small button): mipmaps keep them smooth.
-            if (result.Id != 0 && !texture.PointFilter) RL.GenTextureMipmaps(ref result);
         }
         else return null;
         if (result.Id == 0) return Warn(texture, $"texture \"{texture.Name}\" could not be uploaded");
