@@ -242,7 +242,7 @@ public sealed class DesktopHost : IDisposable
             _scene!.Render(World, w, h, ScreenShake.Offset, covered);
             if (smooth) _smoothing!.End(covered);
             t2 = Stopwatch.GetTimestamp();
-            DrawUi(h, main);
+            DrawUi(h);
         }
         FrameDrawn?.Invoke(this);
         if (_screenshotRequest != null)
@@ -285,12 +285,13 @@ public sealed class DesktopHost : IDisposable
         UiRenderer.Collect(World, _ui);
         if (main == null) AddNoCameraNotice(_ui);
         CollectUi?.Invoke(World, _ui);
+        // Which camera's overlays the gathered UI is drawn for, until it is drawn.
         _uiMain = main;
     }
 
-    private void DrawUi(int screenHeight, Camera? main)
+    /// <summary>Draws what <see cref="GatherUi"/> gathered, for the main camera it was gathered with.</summary>
+    private void DrawUi(int screenHeight)
     {
-        _uiMain = main;
         if (_ui.Count > 0)
         {
             _painter!.Fonts.Use(FontSet.Of(World));

@@ -125,15 +125,16 @@ internal sealed class SceneRenderer
             return;
         }
         SetLighting(world);
+        // A camera that clears only depth keeps the picture as it stands: it is neither cleared to the lawn nor cut.
+        bool clears = main.ClearMode != CameraClearMode.DepthOnly;
         // A lawn filling the view is the clear colour rather than a plane drawn over the whole screen.
-        if (main.ClearMode != CameraClearMode.DepthOnly
-            && FlatGround.TryColor(main, (float)width / Math.Max(1, height), _lighting, out var ground, out var groundColor))
+        if (clears && FlatGround.TryColor(main, (float)width / Math.Max(1, height), _lighting, out var ground, out var groundColor))
         {
             _flatGround = ground;
             RL.ClearBackground(ToRl(groundColor));
         }
         else ClearFor(main, width, height);
-        if (covered is { } c && main.ClearMode != CameraClearMode.DepthOnly) HideUnder(c, height);
+        if (covered is { } c && clears) HideUnder(c, height);
         DrawCamera(world, main, width, height, shake, sky: main.ClearMode == CameraClearMode.Sky, overlay: false);
         _flatGround = null;
         foreach (var overlay in main.Stack)

@@ -76,20 +76,15 @@ public sealed class TextInMotionTests
     public void A_text_far_from_every_face_made_and_the_first_text_of_all_get_their_own_face_at_once()
     {
         var fonts = Library();
-        fonts.NextFrame();
-        fonts.Width(Style(30f), "Play");
-        Assert.Equal(1, fonts.FacesMade);
-        fonts.NextFrame();
-        fonts.Width(Style(60f), "Play");
-        Assert.Equal(2, fonts.FacesMade);
-        // The wide-coverage face draws the Chinese; within reach of its face, but holding a character that face
-        // lacks, the text is not drawn without it.
-        fonts.NextFrame();
-        fonts.Width(Style(60f), "当");
-        Assert.Equal(3, fonts.FacesMade);
-        fonts.NextFrame();
-        fonts.Width(Style(62f), "当前");
-        Assert.Equal(4, fonts.FacesMade);
+        // Each in a frame of its own, with the faces made so far after it. The wide-coverage face draws the Chinese;
+        // within reach of its face, but holding a character that face lacks, the last text is not drawn without it.
+        var texts = new (float Size, string Text, int Faces)[] { (30f, "Play", 1), (60f, "Play", 2), (60f, "当", 3), (62f, "当前", 4) };
+        foreach (var (size, text, faces) in texts)
+        {
+            fonts.NextFrame();
+            fonts.Width(Style(size), text);
+            Assert.True(faces == fonts.FacesMade, $"after \"{text}\" at {size}: {fonts.FacesMade} faces, expected {faces}");
+        }
     }
 
     [Theory]

@@ -12,9 +12,10 @@ namespace Screed.Game.Round;
 /// The next house, made ready behind the result page of the house just finished so that changing houses costs no
 /// long frame. Building the object tree is quick; switching it on is what costs (paint textures, colliders, the
 /// renderers' set-up), so the tree is built switched off, its paint surfaces set up their pixel buffers one a frame,
-/// and its parts are switched on a few at a time, one batch a frame. It stands where it will be played (a paint surface moved afterwards would map its mesh again, which
-/// costs as much as the rest), with its renderers and colliders held off so nothing of it shows or is walked into
-/// until <see cref="Take"/> moves it under the model layer and gives them back.
+/// and its parts are switched on a few at a time, one batch a frame. It stands where it will be played (a paint
+/// surface moved afterwards would map its mesh again, which costs as much as the rest), with its renderers and
+/// colliders held off so nothing of it shows or is walked into until <see cref="Take"/> moves it under the model
+/// layer and gives them back.
 /// </summary>
 public sealed class NextHouse
 {

@@ -47,7 +47,8 @@ public sealed class NextHouseTests : FlowTest
         return string.Join("/", names);
     }
 
-    private LevelManager FinishLastRoomOfHouse1()
+    /// <summary>House 1's last room played and finished this frame; the house in play is returned.</summary>
+    private LevelManager CompleteLastRoomOfHouse1()
     {
         BootAt(1, 3);
         UntilRoundReady();
@@ -55,6 +56,12 @@ public sealed class NextHouseTests : FlowTest
         Play.StartGame();
         Seconds(1.5f);
         ForceRoomComplete();
+        return current;
+    }
+
+    private LevelManager FinishLastRoomOfHouse1()
+    {
+        var current = CompleteLastRoomOfHouse1();
         Seconds(2.1f + Play.vcamNode!.initVcamCatTime);
         Assert.Equal(2, Overall.stageData.chapter);
         return current;
@@ -82,12 +89,7 @@ public sealed class NextHouseTests : FlowTest
     [Fact]
     public void The_next_house_sets_up_its_paint_surfaces_one_frame_at_a_time()
     {
-        BootAt(1, 3);
-        UntilRoundReady();
-        var current = Play.levelManager!;
-        Play.StartGame();
-        Seconds(1.5f);
-        ForceRoomComplete();
+        var current = CompleteLastRoomOfHouse1();
         // Each paint surface sets up its pixel buffers once, a few milliseconds each: two in a frame made it miss its slot.
         var built = new HashSet<PaintSurface>();
         int most = 0;
