@@ -237,7 +237,7 @@ public sealed class DesktopHost : IDisposable
             collecting = Stopwatch.GetTimestamp() - collecting;
             // Without a camera there is nothing to smooth: the frame is a clear and the UI.
             bool smooth = _smoothing != null && main != null;
-            (int, int, int, int)? covered = OpaqueCover.TryFind(_ui, _drawsForMain ??= DrawsForMain, w, h, out var cover) ? cover : null;
+            (int, int, int, int)? covered = Options.CutCovered && OpaqueCover.TryFind(_ui, _drawsForMain ??= DrawsForMain, w, h, out var cover) ? cover : null;
             if (smooth) _smoothing!.Begin(w, h);
             _scene!.Render(World, w, h, ScreenShake.Offset, covered);
             if (smooth) _smoothing!.End(covered);

@@ -24,6 +24,12 @@ public sealed class DesktopHostOptions
 
     /// <summary>Smooth model edges with a pass over the finished 3D picture (when multisampling is off).</summary>
     public bool SmoothEdges { get; set; } = true;
+
+    /// <summary>
+    /// Leave out of the 3D picture and of the edge pass the block a plain opaque UI panel paints over (a page's
+    /// panel). Off only to compare pictures: the window shows the same either way.
+    /// </summary>
+    public bool CutCovered { get; set; } = true;
     public bool Resizable { get; set; } = true;
 
     /// <summary>Open the audio device (without one, or when it fails, the game is silent).</summary>

@@ -45,6 +45,8 @@ public sealed class DesktopOptions
           --write-house random:SEED FILE
                                write the generated house to FILE, to play or edit, and quit
           --trace-worker       start the room at once and log where the worker is, four times a second (with --log)
+          --whole-picture      draw the whole 3D picture under opaque page panels too, which the game leaves
+                               out (to compare screenshots: the window shows the same)
 
         Keys: WASD or the arrow keys walk (so does a gamepad's left stick), Esc opens the settings in a
         room (which then stands still) and on the home page, and closes a page, Enter or Space presses a
@@ -72,6 +74,9 @@ public sealed class DesktopOptions
     /// <summary>--autoplay arrow: the scripted player follows the guide arrow and what it sees of the floor.</summary>
     public bool AutoplayByArrow { get; private set; }
     public bool TraceWorker { get; private set; }
+
+    /// <summary>The 3D picture drawn under opaque page panels too (for comparing screenshots).</summary>
+    public bool WholePicture { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
     public string? House { get; private set; }
@@ -113,6 +118,7 @@ public sealed class DesktopOptions
                     if (a == "--record") o.RecordPath = recording; else o.ReplayPath = recording;
                     break;
                 case "--trace-worker": o.TraceWorker = true; break;
+                case "--whole-picture": o.WholePicture = true; break;
                 case "--house":
                     if (!Value(args, ref i, a, out var house, out error)) return null;
                     o.House = house;

@@ -222,6 +222,7 @@ public static class Program
             Width = run.Replay?.Width ?? options.Width,
             Height = run.Replay?.Height ?? options.Height,
             FullScreen = options.FullScreen,
+            CutCovered = !options.WholePicture,
             // Recorded and replayed runs step on the recording's fixed frame time; a replay brings all input.
             FixedFrameTime = run.Replay?.FrameTime ?? (run.Active ? HeadlessFrame : 0f),
             LiveInput = run.Replay == null,

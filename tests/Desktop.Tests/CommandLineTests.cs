@@ -63,7 +63,7 @@ public sealed class CommandLineTests
         var (code, output, _) = ScreedProcess.Run(window: false, "--help");
         Assert.Equal(0, code);
         foreach (var option in new[] { "--data-dir", "--size", "--fullscreen", "--log", "--headless", "--seconds", "--screenshot", "--frames", "--fixture", "--chapter", "--room", "--page", "--version",
-                     "--autoplay", "--autoplay arrow", "--record", "--replay", "--house", "--write-house", "WASD", "Esc", "Enter", "gamepad" })
+                     "--autoplay", "--autoplay arrow", "--record", "--replay", "--house", "--write-house", "--whole-picture", "WASD", "Esc", "Enter", "gamepad" })
             Assert.Contains(option, output);
     }
 
